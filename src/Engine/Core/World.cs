@@ -61,6 +61,9 @@ public sealed partial class World
     /// <summary>Counts of what runs each frame, for benchmarks and tests.</summary>
     public int UpdateCount => _updaters.Count;
 
+    /// <summary>True from the start of <see cref="Tick"/> until <see cref="EndFrame"/> finishes.</summary>
+    public bool InFrame { get; private set; }
+
     /// <summary>Registers a reset that <see cref="ResetForTests"/> runs (game singletons register here once).</summary>
     public static void RegisterReset(Action reset)
     {
@@ -155,6 +158,7 @@ public sealed partial class World
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
     public void Tick(float realDeltaSeconds)
     {
+        InFrame = true;
         var real = realDeltaSeconds < 0f ? 0f : realDeltaSeconds;
         var capped = MathF.Min(real, Time.MaximumDeltaTime);
         var scaled = capped * Time.TimeScale;
@@ -187,6 +191,7 @@ public sealed partial class World
         _fixedUpdaters.Compact();
         _lateUpdaters.Compact();
         Time.FrameCount++;
+        InFrame = false;
     }
 
     /// <summary>One whole frame without drawing.</summary>

@@ -172,7 +172,8 @@ internal sealed class CoroutineScheduler
 
     private static void Arm(Coroutine co, object? yielded)
     {
-        co.YieldFrame = Time.FrameCount;
+        // Between frames (FrameCount already names the coming frame) a one-frame wait ends in that coming frame.
+        co.YieldFrame = World.Current.InFrame ? Time.FrameCount : Time.FrameCount - 1;
         co.WaitingOn = null;
         switch (yielded)
         {
