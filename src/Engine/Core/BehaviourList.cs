@@ -31,9 +31,9 @@ internal sealed class BehaviourList
     {
         var name = key.Item2 switch
         {
-            Slot.Update => nameof(Behaviour.Update),
-            Slot.Fixed => nameof(Behaviour.FixedUpdate),
-            _ => nameof(Behaviour.LateUpdate),
+            Slot.Update => "Update",
+            Slot.Fixed => "FixedUpdate",
+            _ => "LateUpdate",
         };
         var method = key.Item1.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return method is not null && method.DeclaringType != typeof(Behaviour);

@@ -81,7 +81,7 @@ public sealed partial class World
             }
 
             b.ActiveAndEnabledState = true;
-            SafeCall(b, b.OnEnable, nameof(Behaviour.OnEnable));
+            SafeCall(b, b.CallOnEnable, "OnEnable");
             if (!b.ActiveAndEnabledState)
             {
                 return;
@@ -102,7 +102,7 @@ public sealed partial class World
             b.ActiveAndEnabledState = false;
             LeaveLists(b);
             Coroutines.StopAll(b);
-            SafeCall(b, b.OnDisable, nameof(Behaviour.OnDisable));
+            SafeCall(b, b.CallOnDisable, "OnDisable");
         }
     }
 
@@ -206,7 +206,7 @@ public sealed partial class World
                 b.ActiveAndEnabledState = false;
                 LeaveLists(b);
                 Coroutines.StopAll(b);
-                SafeCall(b, b.OnDisable, nameof(Behaviour.OnDisable));
+                SafeCall(b, b.CallOnDisable, "OnDisable");
             }
         }
 
@@ -252,7 +252,7 @@ public sealed partial class World
                 b.ActiveAndEnabledState = false;
                 LeaveLists(b);
                 Coroutines.StopAll(b);
-                SafeCall(b, b.OnDisable, nameof(Behaviour.OnDisable));
+                SafeCall(b, b.CallOnDisable, "OnDisable");
             }
         }
 

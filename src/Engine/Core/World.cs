@@ -171,10 +171,10 @@ public sealed partial class World
         RunFixedSteps(scaled);
 
         Time.DeltaTime = scaled;
-        RunList(_updaters, static b => b.Update(), nameof(Behaviour.Update));
+        RunList(_updaters, static b => b.CallUpdate(), "Update");
         Coroutines.Resume(WaitPhase.AfterUpdate);
         AfterUpdate.Invoke();
-        RunList(_lateUpdaters, static b => b.LateUpdate(), nameof(Behaviour.LateUpdate));
+        RunList(_lateUpdaters, static b => b.CallLateUpdate(), "LateUpdate");
         AfterLateUpdate.Invoke();
     }
 
@@ -210,7 +210,7 @@ public sealed partial class World
             {
                 if (c is Behaviour b && b.Awoken && !b.IsDestroyed)
                 {
-                    SafeCall(b, b.OnApplicationQuit, nameof(Behaviour.OnApplicationQuit));
+                    SafeCall(b, b.CallOnApplicationQuit, "OnApplicationQuit");
                 }
             }
         }
@@ -248,7 +248,7 @@ public sealed partial class World
             }
 
             b.Started = true;
-            SafeCall(b, b.Start, nameof(Behaviour.Start));
+            SafeCall(b, b.CallStart, "Start");
             if (b.IsActiveAndEnabled)
             {
                 JoinLists(b);
@@ -281,7 +281,7 @@ public sealed partial class World
                 _fixedAccumulator -= step;
                 steps++;
                 Time.DeltaTime = step;
-                RunList(_fixedUpdaters, static b => b.FixedUpdate(), nameof(Behaviour.FixedUpdate));
+                RunList(_fixedUpdaters, static b => b.CallFixedUpdate(), "FixedUpdate");
                 AfterFixedStep.Invoke(step);
                 Coroutines.Resume(WaitPhase.FixedStep);
             }

@@ -10,7 +10,7 @@ public sealed class FixedStepTests
         public int Steps;
         public float LastDelta;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             Steps++;
             LastDelta = Time.DeltaTime;
