@@ -5,7 +5,7 @@ namespace Greenhand.Bench;
 /// <summary>Per-iteration timings with percentiles, for the headless frame benchmarks.</summary>
 public sealed class Stats
 {
-    private readonly List<double> _ms = new();
+    private readonly List<double> _ms = new(4096);
 
     public int Count => _ms.Count;
 
