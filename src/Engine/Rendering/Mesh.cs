@@ -20,6 +20,9 @@ public sealed class Mesh
 
     public Bounds Bounds { get; private set; }
 
+    /// <summary>The backend's GPU copy (owned and released by the backend).</summary>
+    internal object? BackendHandle { get; set; }
+
     public Vector3[] Vertices
     {
         get => _vertices;
