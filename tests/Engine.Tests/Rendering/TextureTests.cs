@@ -1,0 +1,107 @@
+namespace Greenhand.Engine.Tests.Rendering;
+
+public sealed class TextureTests
+{
+    [Fact]
+    public void Rgba_png_round_trip_keeps_every_pixel_and_orientation()
+    {
+        var t = new Texture2D(5, 3);
+        for (var y = 0; y < 3; y++)
+        {
+            for (var x = 0; x < 5; x++)
+            {
+                t.SetPixel(x, y, new Color32((byte)(x * 50), (byte)(y * 100), (byte)(x + y), (byte)(255 - (x * 30))));
+            }
+        }
+
+        var back = Texture2D.LoadImage(t.EncodeToPNG());
+
+        Assert.Equal(TextureFormat.RGBA32, back.Format);
+        Assert.Equal((5, 3), (back.Width, back.Height));
+        Assert.Equal(t.GetRawData().ToArray(), back.GetRawData().ToArray());
+    }
+
+    [Fact]
+    public void R8_png_round_trip_stays_one_channel()
+    {
+        var t = new Texture2D(4, 4, TextureFormat.R8);
+        for (var i = 0; i < 16; i++)
+        {
+            t.RawData[i] = (byte)(i * 17);
+        }
+
+        var png = t.EncodeToPNG();
+        var back = Texture2D.LoadImage(png);
+
+        Assert.Equal(TextureFormat.R8, back.Format);
+        Assert.Equal(t.GetRawData().ToArray(), back.GetRawData().ToArray());
+
+        // Grey pixels read as grey with full alpha.
+        Assert.Equal(new Color(17 / 255f, 17 / 255f, 17 / 255f, 1f), back.GetPixel(1, 0));
+    }
+
+    [Fact]
+    public void Png_rows_are_top_down_while_pixel_zero_is_bottom_left()
+    {
+        var t = new Texture2D(1, 2);
+        t.SetPixel(0, 0, Color.Red);
+        t.SetPixel(0, 1, Color.Blue);
+
+        var decoded = StbImageSharp.ImageResult.FromMemory(t.EncodeToPNG(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+
+        // First row of the file is the top of the picture: blue.
+        Assert.Equal(new byte[] { 0, 0, 255, 255, 255, 0, 0, 255 }, decoded.Data);
+    }
+
+    [Fact]
+    public void Garbage_is_refused_with_a_clear_error()
+    {
+        Assert.Throws<InvalidDataException>(() => Texture2D.LoadImage(new byte[] { 1, 2, 3, 4, 5 }));
+    }
+
+    [Fact]
+    public void Apply_publishes_the_union_of_changed_rectangles_and_taking_it_clears_it()
+    {
+        var t = new Texture2D(64, 64);
+        t.TakeDirtyRect();
+        Assert.True(t.DirtyRect.IsEmpty);
+
+        t.SetPixels(2, 3, 4, 2, new Color[8]);
+        t.SetPixel(20, 30, Color.Green);
+        Assert.True(t.DirtyRect.IsEmpty); // nothing is published before Apply
+        var version = t.Version;
+        t.Apply();
+
+        Assert.Equal(new RectInt(2, 3, 19, 28), t.DirtyRect);
+        Assert.Equal(version + 1, t.Version);
+        Assert.Equal(new RectInt(2, 3, 19, 28), t.TakeDirtyRect());
+        Assert.True(t.DirtyRect.IsEmpty);
+
+        t.Apply(); // no change since: no new version
+        Assert.Equal(version + 1, t.Version);
+    }
+
+    [Fact]
+    public void Raw_writes_are_clamped_to_the_texture_when_marked()
+    {
+        var t = new Texture2D(8, 8, TextureFormat.R8);
+        t.TakeDirtyRect();
+        t.RawData[(7 * 8) + 7] = 200;
+        t.MarkDirty(new RectInt(6, 6, 10, 10));
+        t.Apply();
+
+        Assert.Equal(new RectInt(6, 6, 2, 2), t.TakeDirtyRect());
+        Assert.Equal(200 / 255f, t.GetPixel(7, 7).R, 3);
+    }
+
+    [Fact]
+    public void Set_pixels_outside_the_texture_throws_and_set_pixel_outside_is_ignored()
+    {
+        var t = new Texture2D(4, 4);
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.SetPixels(3, 3, 2, 2, new Color[4]));
+        t.TakeDirtyRect();
+        t.SetPixel(-1, 2, Color.Red);
+        t.Apply();
+        Assert.True(t.DirtyRect.IsEmpty);
+    }
+}
