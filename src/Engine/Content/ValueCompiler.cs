@@ -136,6 +136,12 @@ internal static class ValueCompiler
             return true;
         }
 
+        if (type == typeof(Mesh) && PrimitiveMeshValues.IsPrimitive(e))
+        {
+            plan = PrimitiveMeshValues.Compile(e, cc, where);
+            return true;
+        }
+
         return false;
     }
 

@@ -56,6 +56,7 @@ public sealed class ContentValues : Behaviour
     public Waypoint? Home;
     public Slot Slot;
     public Seed? Seed;
+    public Mesh? Shape;
 
     // Only files and clones set it; the initialiser keeps the compiler from calling it never assigned.
     [SerializeField]

@@ -59,6 +59,7 @@ public sealed class ValueKindTests : IDisposable
         { "mask", "[\"Lava\"]", "no layer named 'Lava'" },
         { "flag", "null", "Boolean cannot be null" },
         { "route", "[{ \"nmae\": \"x\" }]", "ContentValues.route[0].nmae: Waypoint has no field 'nmae' (it has Name, At)" },
+        { "shape", "{ \"mesh\": \"blob\" }", "ContentValues.shape: unknown mesh shape the string \"blob\"" },
         { "speeed", "1", "ContentValues.speeed: ContentValues has no field 'speeed'" },
         { "seed", "\"tomato\"", "expected an object of Seed fields or {\"record\": \"id\"}, got the string \"tomato\"" },
     };
@@ -108,6 +109,23 @@ public sealed class ValueKindTests : IDisposable
         Assert.Same(seeds["tomato"], found.Seed);
         Assert.Null(missing.Seed);
         Assert.Contains("no Seed with id 'turnip'", Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public void A_mesh_field_takes_a_primitive_shape_shared_by_equal_entries()
+    {
+        _content.Scene("Values", """
+            { "objects": [
+                { "name": "A", "components": [ { "type": "ContentValues", "shape": { "mesh": "box", "size": [1, 2, 0.5] } } ] },
+                { "name": "B", "components": [ { "type": "ContentValues", "shape": { "mesh": "Box", "size": [1, 2, 0.5] } } ] }
+            ] }
+            """);
+
+        var roots = SceneManager.LoadScene("Values").GetRootGameObjects();
+        var a = roots[0].GetComponent<ContentValues>()!.Shape!;
+
+        Assert.Equal(new Vector3(1, 2, 0.5f), a.Bounds.Size);
+        Assert.Same(a, roots[1].GetComponent<ContentValues>()!.Shape);
     }
 
     private GameObject Build(string component)
