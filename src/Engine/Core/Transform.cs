@@ -19,6 +19,9 @@ public sealed class Transform : Component
     /// <summary>Goes up by one every time this transform's world pose changes; renderers and colliders compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Goes up whenever any transform's world pose changes; physics skips its per-collider check while it stands still.</summary>
+    internal static int AnyVersion { get; private set; }
+
     public Transform? Parent
     {
         get => _parent;
@@ -340,6 +343,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        AnyVersion++;
         if (_dirty && _children.Count == 0)
         {
             return;

@@ -1,0 +1,259 @@
+using System.Numerics;
+
+namespace Greenhand.Engine;
+
+/// <summary>
+/// The fixed-step move of a <see cref="Rigidbody"/>: integrate, then move in sub-steps no longer than half the
+/// body's thinnest shape (so it cannot pass through a wall in one step), pushing it out of what it sank into
+/// after each. Walkable contacts lift it straight up (so it stands on slopes instead of sliding) and stop its
+/// fall; walls and ceilings take away the part of the motion that goes into them.
+/// </summary>
+internal sealed class BodyMover
+{
+    private const int MaxSubSteps = 64;
+    private const int MaxPushes = 8;
+    private const float Tolerance = 1e-4f;
+    private const float MinSnap = 0.05f;
+
+    private readonly PhysicsWorld _physics;
+    private readonly List<Collider> _shapes = new();
+    private readonly List<Collider> _obstacles = new();
+    private readonly List<Collider> _candidates = new();
+
+    public BodyMover(PhysicsWorld physics) => _physics = physics;
+
+    private struct Contact
+    {
+        public bool Grounded;
+        public Vector3 GroundNormal;
+    }
+
+    public void Step(Rigidbody rb, float dt)
+    {
+        var t = rb.Transform;
+        var v = rb.Velocity;
+        if (!rb.IsKinematic)
+        {
+            v += rb.AccumulatedForce / rb.Mass * dt;
+            if (rb.Drag > 0f)
+            {
+                v /= 1f + (rb.Drag * dt);
+            }
+        }
+
+        rb.AccumulatedForce = Vector3.Zero;
+        if (rb.UseGravity)
+        {
+            v += _physics.Gravity * dt;
+        }
+
+        if (rb.PendingRotation is { } rotation)
+        {
+            rb.PendingRotation = null;
+            t.Rotation = rotation;
+        }
+
+        var start = t.Position;
+        var delta = v * dt;
+        if (rb.PendingPosition is { } target)
+        {
+            rb.PendingPosition = null;
+            delta += target - start;
+        }
+
+        v = Freeze(v, rb.Constraints);
+        delta = Freeze(delta, rb.Constraints);
+        var wasGrounded = rb.IsGrounded;
+        var contact = new Contact { GroundNormal = Vector3.UnitY };
+        var offset = delta;
+        if (rb.DetectCollisions && GatherShapes(rb, out var thickness))
+        {
+            offset = Vector3.Zero;
+            GatherObstacles(rb, delta, thickness);
+            var maxStep = MathF.Max(thickness * 0.5f, 0.005f);
+            var steps = Math.Clamp((int)MathF.Ceiling(delta.Length() / maxStep), 1, MaxSubSteps);
+            var remaining = delta;
+            for (var i = 0; i < steps; i++)
+            {
+                var part = remaining / (steps - i);
+                offset += part;
+                remaining -= part;
+                Resolve(rb, ref offset, ref remaining, ref v, ref contact);
+            }
+
+            if (!contact.Grounded && wasGrounded && v.Y <= 0f)
+            {
+                Snap(rb, ref offset, delta, ref v, ref contact);
+            }
+        }
+
+        if (offset != Vector3.Zero)
+        {
+            t.Position = start + offset;
+        }
+
+        rb.Velocity = Freeze(v, rb.Constraints);
+        rb.IsGrounded = contact.Grounded;
+        rb.GroundNormal = contact.Grounded ? contact.GroundNormal : Vector3.UnitY;
+        foreach (var s in _shapes)
+        {
+            // The next body this step must see this one where it now is.
+            _physics.Refresh(s);
+        }
+
+        _shapes.Clear();
+        _obstacles.Clear();
+    }
+
+    private static Vector3 Freeze(Vector3 v, RigidbodyConstraints c) => new(
+        (c & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : v.X,
+        (c & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : v.Y,
+        (c & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : v.Z);
+
+    /// <summary>Walking down a slope leaves the ground for a moment each step; keep it when the ground is just below.</summary>
+    private void Snap(Rigidbody rb, ref Vector3 offset, Vector3 delta, ref Vector3 v, ref Contact contact)
+    {
+        var horizontal = new Vector2(delta.X, delta.Z).Length();
+        var snap = MathF.Max(MinSnap, horizontal * MathF.Tan(rb.SlopeLimit * Mathf.Deg2Rad));
+        var probe = offset - new Vector3(0f, snap, 0f);
+        var ignored = Vector3.Zero;
+        var probeVelocity = v;
+        var probeContact = new Contact { GroundNormal = Vector3.UnitY };
+        Resolve(rb, ref probe, ref ignored, ref probeVelocity, ref probeContact);
+        if (probeContact.Grounded && probe.Y <= offset.Y + Tolerance)
+        {
+            offset = probe;
+            v = probeVelocity;
+            contact = probeContact;
+        }
+    }
+
+    private void Resolve(Rigidbody rb, ref Vector3 offset, ref Vector3 remaining, ref Vector3 v, ref Contact contact)
+    {
+        var cosSlope = MathF.Cos(rb.SlopeLimit * Mathf.Deg2Rad);
+        for (var push = 0; push < MaxPushes; push++)
+        {
+            var depth = 0f;
+            var normal = Vector3.Zero;
+            foreach (var s in _shapes)
+            {
+                foreach (var o in _obstacles)
+                {
+                    if (s.PenetrationInto(o, offset, out var n, out var d) && d > depth)
+                    {
+                        depth = d;
+                        normal = n;
+                    }
+                }
+            }
+
+            if (depth <= Tolerance)
+            {
+                break;
+            }
+
+            if (normal.Y >= cosSlope && normal.Y > 1e-3f)
+            {
+                // Ground: lift straight up so standing on a slope does not creep downhill.
+                offset.Y += depth / normal.Y;
+                contact.Grounded = true;
+                contact.GroundNormal = normal;
+                v.Y = MathF.Max(v.Y, 0f);
+                remaining.Y = MathF.Max(remaining.Y, 0f);
+            }
+            else
+            {
+                offset += normal * depth;
+                v -= normal * MathF.Min(Vector3.Dot(v, normal), 0f);
+                remaining -= normal * MathF.Min(Vector3.Dot(remaining, normal), 0f);
+            }
+        }
+
+        KeepAboveHeightfields(ref offset, ref v, ref contact);
+    }
+
+    /// <summary>A body that ended up under a heightfield (a thin surface, no inside) is put back on top.</summary>
+    private void KeepAboveHeightfields(ref Vector3 offset, ref Vector3 v, ref Contact contact)
+    {
+        foreach (var o in _obstacles)
+        {
+            if (o is not HeightfieldCollider field)
+            {
+                continue;
+            }
+
+            foreach (var s in _shapes)
+            {
+                var b = s.WorldBounds;
+                var center = b.Center + offset;
+                var fb = field.WorldBounds;
+                if (center.X < fb.Min.X || center.X > fb.Max.X || center.Z < fb.Min.Z || center.Z > fb.Max.Z)
+                {
+                    continue;
+                }
+
+                var ground = field.SurfaceHeight(center.X, center.Z);
+                var bottom = b.Min.Y + offset.Y;
+                if (center.Y < ground)
+                {
+                    offset.Y += ground - bottom;
+                    v.Y = MathF.Max(v.Y, 0f);
+                    contact.Grounded = true;
+                    contact.GroundNormal = Vector3.UnitY;
+                }
+            }
+        }
+    }
+
+    private bool GatherShapes(Rigidbody rb, out float thickness)
+    {
+        thickness = float.PositiveInfinity;
+        _shapes.Clear();
+        AddShapes(rb, rb.Transform, ref thickness);
+        return _shapes.Count > 0 && thickness > 0f;
+    }
+
+    private void AddShapes(Rigidbody rb, Transform t, ref float thickness)
+    {
+        foreach (var c in t.GameObject.Components)
+        {
+            if (c is Collider { Physics: not null, IsTrigger: false, IsConvex: true } collider && collider.Physics == _physics &&
+                _physics.EnsureFresh(collider) && collider.Body == rb)
+            {
+                _shapes.Add(collider);
+                thickness = MathF.Min(thickness, collider.Thickness);
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            AddShapes(rb, t.GetChild(i), ref thickness);
+        }
+    }
+
+    private void GatherObstacles(Rigidbody rb, Vector3 delta, float thickness)
+    {
+        var box = _shapes[0].WorldBounds;
+        foreach (var s in _shapes)
+        {
+            box.Encapsulate(s.WorldBounds);
+        }
+
+        var moved = box;
+        moved.Center += delta;
+        box.Encapsulate(moved);
+
+        // Room for the pushes and the ground snap as well as the move itself.
+        box.Extents += new Vector3(thickness + MinSnap + (delta.Length() * MathF.Tan(rb.SlopeLimit * Mathf.Deg2Rad)) + 0.1f);
+        _physics.CollectBox(box, _candidates);
+        var layer = rb.GameObject.Layer;
+        _obstacles.Clear();
+        foreach (var o in _candidates)
+        {
+            if (!o.IsTrigger && o.HasShape && o.Body != rb && _physics.LayersCollide(layer, o.GameObject.Layer))
+            {
+                _obstacles.Add(o);
+            }
+        }
+    }
+}
