@@ -10,6 +10,7 @@ public static class Program
     {
         // Add a line per benchmark; keep names short and stable, docs/performance.md refers to them.
         ["frameloop"] = FrameLoopBenchmark.Run,
+        ["raycast"] = RaycastBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -11,9 +11,13 @@ namespace Greenhand.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
+    // Cached so that sorting hits allocates nothing (a comparer would be wrapped in a new delegate every call).
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
     private int[] _stack = new int[128];
+    private float[] _enter = new float[128];
 
     public bool HitsTriggers(QueryTriggerInteraction q) =>
         q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
@@ -45,7 +49,7 @@ internal sealed partial class PhysicsWorld
         _hits.Clear();
         var visitor = new AllRay(_hits, mask, triggers);
         Traverse(ray, Vector3.Zero, maxDistance, ref visitor);
-        CollectionsMarshal.AsSpan(_hits).Sort(default(ByDistance));
+        CollectionsMarshal.AsSpan(_hits).Sort(ByDistance);
         return _hits;
     }
 
@@ -127,37 +131,68 @@ internal sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Walks the tree along the ray, nearer child first, so a visitor that shortens the reach (the nearest-hit
+    /// query) skips everything behind what it already found. <paramref name="grow"/> fattens every box for sweeps.
+    /// </summary>
     private void Traverse<TV>(in RayData ray, Vector3 grow, float maxDistance, ref TV visitor)
         where TV : struct, IRayVisitor
     {
         var root = _tree.Root;
-        if (root == DynamicTree.NullNode)
+        var nodes = _tree.Nodes;
+        if (root == DynamicTree.NullNode || !Crosses(ray, nodes[root], grow, maxDistance, out var rootEnter))
         {
             return;
         }
 
         var reach = maxDistance;
-        var nodes = _tree.Nodes;
         var sp = 0;
-        _stack[sp++] = root;
+        _stack[sp] = root;
+        _enter[sp++] = rootEnter;
         while (sp > 0)
         {
-            ref readonly var node = ref nodes[_stack[--sp]];
-            ref readonly var b = ref node.ExpandedBox;
-            if (!RayMath.Aabb(ray, (Vector3)b.Min - grow, (Vector3)b.Max + grow, reach, out _))
+            sp--;
+            if (_enter[sp] > reach)
             {
                 continue;
             }
 
+            ref readonly var node = ref nodes[_stack[sp]];
             if (node.IsLeaf)
             {
                 visitor.Visit(((ColliderProxy)node.Proxy!).Collider, ray, ref reach);
+                continue;
             }
-            else
+
+            var hitLeft = Crosses(ray, nodes[node.Left], grow, reach, out var tLeft);
+            var hitRight = Crosses(ray, nodes[node.Right], grow, reach, out var tRight);
+            if (sp + 2 > _stack.Length)
             {
-                Push(ref sp, node.Left, node.Right);
+                Array.Resize(ref _stack, _stack.Length * 2);
+                Array.Resize(ref _enter, _stack.Length);
+            }
+
+            // Pushed far then near, so the near one comes off first.
+            var leftFirst = tLeft <= tRight;
+            if (hitLeft && hitRight)
+            {
+                _stack[sp] = leftFirst ? node.Right : node.Left;
+                _enter[sp++] = leftFirst ? tRight : tLeft;
+                _stack[sp] = leftFirst ? node.Left : node.Right;
+                _enter[sp++] = leftFirst ? tLeft : tRight;
+            }
+            else if (hitLeft || hitRight)
+            {
+                _stack[sp] = hitLeft ? node.Left : node.Right;
+                _enter[sp++] = hitLeft ? tLeft : tRight;
             }
         }
+    }
+
+    private static bool Crosses(in RayData ray, in DynamicTree.Node node, Vector3 grow, float reach, out float tEnter)
+    {
+        ref readonly var b = ref node.ExpandedBox;
+        return RayMath.Aabb(ray, (Vector3)b.Min - grow, (Vector3)b.Max + grow, reach, out tEnter);
     }
 
     private void Push(ref int sp, int a, int b)
@@ -225,10 +260,5 @@ internal sealed partial class PhysicsWorld
             Best = h;
             reach = h.Distance;
         }
-    }
-
-    private readonly struct ByDistance : IComparer<RaycastHit>
-    {
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
     }
 }
