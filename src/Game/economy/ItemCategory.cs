@@ -1,0 +1,51 @@
+namespace Code.Items;
+
+/// <summary>
+/// Category of a catalogue item, saved as its number. The names are used as they stand: the shop's phrase ids
+/// are "shopCat_" + name, so renaming one breaks its label.
+/// </summary>
+public enum ItemCategory
+{
+    Architecture = 0,
+    Decorations = 1,
+    Fence = 2,
+    Furniture = 3,
+    Plants = 4,
+    Recreation = 5,
+    Surfaces = 6,
+    Other = 7,
+    Garbage = 8,
+    TaskOnly = 9,
+    Constructions = 10,
+    GardenStairs = 11,
+    AnimalsAccesories = 12,
+    GardenPots = 13,
+    Lamps = 14,
+    Sculptures = 15,
+    WaterTanks = 16,
+    Armchairs = 17,
+    Chairs = 18,
+    Benches = 19,
+    Sunbeds = 20,
+    Sunshades = 21,
+    Sofas = 22,
+    Tables = 23,
+    Coniferous = 24,
+    Leafy = 25,
+    Flowerbeds = 26,
+    DecorativeGrass = 27,
+    Tropical = 28,
+    Usable = 29,
+    Accesories = 30,
+    GrillsAndFireplaces = 31,
+    Hammocks = 32,
+    Swings = 33,
+    Playgrounds = 34,
+    OutdoorGym = 35,
+    StoneAggregate = 36,
+    StoneRoutes = 37,
+    SportSurfaces = 38,
+    PavementTiles = 39,
+    RollsOfGrass = 40,
+    Arable = 41,
+}

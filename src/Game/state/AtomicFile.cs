@@ -1,0 +1,122 @@
+namespace Code.BaseSystems;
+
+/// <summary>
+/// Whole-file writes that survive a crash or a full disk: the bytes go to "{path}.tmp" in the same folder, are
+/// flushed to the disk, and only then replace the file, whose previous version is kept as "{path}.bak".
+/// Reading falls back to the backup when the file is missing (a crash between the two renames) or unreadable.
+/// </summary>
+public static class AtomicFile
+{
+    public static string TempPath(string path) => path + ".tmp";
+
+    public static string BackupPath(string path) => path + ".bak";
+
+    /// <summary>
+    /// Writes the bytes. Throws the I/O error when anything fails, after removing the half-written temporary
+    /// file; the file and its backup are then as they were. <paramref name="openTemp"/> opens the temporary
+    /// file (tests hand in a stream that fails half-way).
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? openTemp = null)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var temp = TempPath(full);
+        try
+        {
+            using (var stream = (openTemp ?? OpenTemp)(temp))
+            {
+                stream.Write(bytes);
+                if (stream is FileStream file)
+                {
+                    // Past the OS cache: a power cut after the rename must not leave an empty file behind it.
+                    file.Flush(flushToDisk: true);
+                }
+                else
+                {
+                    stream.Flush();
+                }
+            }
+
+            if (File.Exists(full))
+            {
+                // Links the old file to the backup name, then renames the new one over it: the path always
+                // names a whole file.
+                File.Replace(temp, full, BackupPath(full), ignoreMetadataErrors: true);
+            }
+            else
+            {
+                File.Move(temp, full, overwrite: true);
+            }
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Reads the file, or its backup when the file is missing or cannot be read. Never throws: what failed is
+    /// in the result.
+    /// </summary>
+    public static AtomicReadResult Read(string path)
+    {
+        var full = Path.GetFullPath(path);
+        string? mainError = null;
+        if (File.Exists(full))
+        {
+            try
+            {
+                return new AtomicReadResult(File.ReadAllBytes(full), false, null, null);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                mainError = e.Message;
+            }
+        }
+
+        var backup = BackupPath(full);
+        if (File.Exists(backup))
+        {
+            try
+            {
+                return new AtomicReadResult(File.ReadAllBytes(backup), true, mainError, null);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return new AtomicReadResult(null, false, mainError, e.Message);
+            }
+        }
+
+        return new AtomicReadResult(null, false, mainError, null);
+    }
+
+    /// <summary>Deletes the file with its backup and any temporary left by a crash. Throws the I/O error.</summary>
+    public static void Delete(string path)
+    {
+        var full = Path.GetFullPath(path);
+        File.Delete(full);
+        File.Delete(BackupPath(full));
+        TryDelete(TempPath(full));
+    }
+
+    private static Stream OpenTemp(string temp) =>
+        new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale temporary is harmless: it is never read and the next write truncates it.
+        }
+    }
+}

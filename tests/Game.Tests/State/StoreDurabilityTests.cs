@@ -1,0 +1,174 @@
+using System.Text;
+using Code.BaseSystems;
+using Code.BaseSystems.GameState;
+using CsCheck;
+using Greenhand.Engine;
+
+namespace Greenhand.Game.Tests.State;
+
+/// <summary>Writes that fail half-way, files that cannot be read, and files that are corrupt or cut short.</summary>
+public sealed class StoreDurabilityTests : IDisposable
+{
+    private readonly TempDataDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    /// <summary>A temporary file that takes some bytes and then fails like a full disk.</summary>
+    private sealed class FailingStream(string path, int failAfter) : FileStream(path, FileMode.Create, FileAccess.Write)
+    {
+        private int _written;
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            var room = Math.Max(0, failAfter - _written);
+            base.Write(buffer[..Math.Min(room, buffer.Length)]);
+            _written += buffer.Length;
+            if (_written > failAfter)
+            {
+                base.Flush();
+                throw new IOException("No space left on device");
+            }
+        }
+    }
+
+    private GameStateManagerMobile Store(Func<string, Stream>? openTemp = null) => new(_dir.SaveFolder, openTemp);
+
+    private GameStateManagerMobile SavedProfile(params (string Key, object Value)[] keys)
+    {
+        var store = Store();
+        foreach (var (k, v) in keys)
+        {
+            store.SaveKey(k, v);
+        }
+
+        store.SaveGame("anna");
+        return store;
+    }
+
+    [Fact]
+    public void A_write_that_fails_half_way_leaves_the_old_profile_loadable_and_reports_the_failure()
+    {
+        SavedProfile(("cash", 100), ("scene", "Office"));
+        var failing = Store(path => new FailingStream(path, failAfter: 5));
+        failing.SaveKey("cash", 999);
+        failing.SaveKey("big", new string('x', 10_000));
+        using var log = Debug.Capture();
+        failing.SaveGame("anna");
+
+        Assert.False(failing.LastSaveSucceeded);
+        Assert.Contains(log.Errors, e => e.Contains("anna not saved", StringComparison.Ordinal));
+        Assert.False(File.Exists(AtomicFile.TempPath(_dir.ProfilePath("anna"))));
+        var reread = Store();
+        reread.LoadGame("anna");
+        Assert.Equal(100, reread.LoadIntKey("cash"));
+        Assert.Equal("Office", reread.LoadStringKey("scene"));
+    }
+
+    [Fact]
+    public void A_crash_before_the_rename_leaves_a_temporary_that_is_ignored()
+    {
+        SavedProfile(("cash", 100));
+        File.WriteAllText(AtomicFile.TempPath(_dir.ProfilePath("anna")), "cash=9");
+        var store = Store();
+        store.LoadGame("anna");
+        Assert.Equal(100, store.LoadIntKey("cash"));
+        Assert.Equal(new[] { "anna" }, store.GetSaveFiles().Keys);
+    }
+
+    [Fact]
+    public void Each_save_keeps_the_previous_file_as_a_backup_that_loading_falls_back_to()
+    {
+        SavedProfile(("cash", 1));
+        SavedProfile(("cash", 2));
+        Assert.Equal("cash=1\n" + Environment.NewLine, File.ReadAllText(AtomicFile.BackupPath(_dir.ProfilePath("anna"))));
+
+        // Gone between the two renames of a write: the backup stands in, and saving again is fine.
+        File.Delete(_dir.ProfilePath("anna"));
+        var store = Store();
+        store.LoadGame("anna");
+        Assert.Equal(1, store.LoadIntKey("cash"));
+        store.SaveGame("anna");
+        Assert.True(store.LastSaveSucceeded);
+    }
+
+    [Fact]
+    public void An_unreadable_profile_is_logged_and_not_overwritten_by_the_next_save()
+    {
+        SavedProfile(("cash", 500));
+        var path = _dir.ProfilePath("anna");
+        var store = Store();
+        using (var log = Debug.Capture())
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            store.LoadGame("anna");
+            Assert.Contains(log.Errors, e => e.Contains("anna cannot be read", StringComparison.Ordinal));
+        }
+
+        store.SaveKey("cash", 0);
+        store.SaveGame("anna");
+        Assert.False(store.LastSaveSucceeded);
+        Assert.Equal("cash=500\n" + Environment.NewLine, File.ReadAllText(path));
+
+        // Once it reads again, saving is allowed again.
+        store.LoadGame("anna");
+        Assert.Equal(500, store.LoadIntKey("cash"));
+        store.SaveGame("anna");
+        Assert.True(store.LastSaveSucceeded);
+    }
+
+    [Fact]
+    public void Deleting_a_profile_removes_its_backup_too_so_it_does_not_come_back()
+    {
+        SavedProfile(("cash", 1));
+        SavedProfile(("cash", 2));
+        var store = Store();
+        store.DeleteGame("anna");
+        store.LoadGame("anna");
+        Assert.Empty(store.Variables);
+        Assert.Empty(store.GetSaveFiles());
+    }
+
+    [Fact]
+    public void Corrupt_or_cut_short_files_never_crash_and_give_defaults()
+    {
+        var good = SavedProfile(("CurrentTutorialStep", 12), ("PlayerData", "{\"Cash\":25.0}"), ("lastSceneName", "Office"));
+        var full = File.ReadAllBytes(_dir.ProfilePath("anna"));
+        var console = Debug.ConsoleEnabled;
+        Debug.ConsoleEnabled = false;
+        try
+        {
+            Gen.Byte.Array[0, 200].Sample(bytes =>
+            {
+                File.WriteAllBytes(_dir.ProfilePath("junk"), bytes);
+                var store = Store();
+                store.LoadGame("junk");
+                foreach (var key in store.Variables.Keys.Append("CurrentTutorialStep"))
+                {
+                    _ = store.LoadIntKey(key);
+                    _ = store.LoadFloatKey(key);
+                }
+            }, iter: 300, threads: 1);
+
+            // Cut anywhere: every whole line survives, the cut line is at most a prefix, and missing keys read as defaults.
+            Gen.Int[0, full.Length].Sample(cut =>
+            {
+                File.WriteAllBytes(_dir.ProfilePath("cut"), full[..cut]);
+                var store = Store();
+                store.LoadGame("cut");
+                foreach (var (key, value) in store.Variables)
+                {
+                    Assert.StartsWith(value, good.Variables[key], StringComparison.Ordinal);
+                }
+
+                if (!store.KeyExists("CurrentTutorialStep"))
+                {
+                    Assert.Equal(0, store.LoadIntKey("CurrentTutorialStep"));
+                }
+            }, threads: 1);
+        }
+        finally
+        {
+            Debug.ConsoleEnabled = console;
+        }
+    }
+}
