@@ -1,0 +1,144 @@
+using Code.BaseSystems;
+using Greenhand.Engine;
+using Greenhand.Engine.Raylib;
+
+namespace Greenhand.Desktop;
+
+/// <summary>The executable: reads the command line, opens the log, picks the window or the headless loop and runs.</summary>
+public static partial class Program
+{
+    public static int Main(string[] args)
+    {
+        var line = CommandLine.Parse(args);
+        if (line.Error is not null)
+        {
+            Console.Error.WriteLine($"Greenhand: {line.Error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (line.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Help);
+            return 0;
+        }
+
+        if (line.DataDir is not null)
+        {
+            AppPaths.PersistentDataPath = line.DataDir;
+        }
+
+        var data = AppPaths.PersistentDataPath;
+        try
+        {
+            Directory.CreateDirectory(data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Greenhand: cannot use the data folder {data}: {e.Message}");
+            return 1;
+        }
+
+        Debug.OpenLogFile(Path.Combine(data, "Greenhand.log"));
+        Debug.Log($"Greenhand starting; data folder {data}");
+        try
+        {
+            return Run(line, data);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Greenhand stopped: {e.Message}");
+            Debug.LogException(e);
+            return 1;
+        }
+        finally
+        {
+            Debug.CloseLogFile();
+        }
+    }
+
+    private static int Run(CommandLine line, string data)
+    {
+        var headless = line.Headless;
+        if (!headless && !RaylibHost.DisplayAvailable)
+        {
+            if (line.ScreenshotPath is not null)
+            {
+                Console.Error.WriteLine("Greenhand: no display to draw on (DISPLAY is not set), so no screenshot; try xvfb-run");
+                return 1;
+            }
+
+            Debug.LogWarning("no display (DISPLAY is not set): running headless");
+            headless = true;
+        }
+
+        using var host = headless ? null : new RaylibHost(new RaylibHostOptions { ScreenshotFolder = Path.Combine(data, "Screenshots") });
+
+        // The modes: each one sets up what runs; the demo garden stands in until the game boots itself.
+        if (line.Gallery)
+        {
+            var handled = false;
+            AttachGallery(host, ref handled);
+            if (!handled)
+            {
+                Console.Error.WriteLine("gallery not available yet");
+                return 1;
+            }
+        }
+        else
+        {
+            if (line.Scene is not null)
+            {
+                Debug.LogWarning($"scene loading not available yet; showing the demo garden instead of {line.Scene}");
+            }
+
+            DemoScene.Build();
+        }
+
+        if (host is null)
+        {
+            RunHeadless(line.Frames);
+            return 0;
+        }
+
+        var frames = line.Frames ?? (line.ScreenshotPath is not null ? 60 : null);
+        host.Run(frames, line.ScreenshotPath);
+        return 0;
+    }
+
+    /// <summary>
+    /// The gallery mode hooks in here (implemented in Gallery*.cs): it builds its screen into the world and
+    /// subscribes to the host (null when headless), then sets <paramref name="handled"/>.
+    /// </summary>
+    static partial void AttachGallery(RaylibHost? host, ref bool handled);
+
+    private static void RunHeadless(int? frames)
+    {
+        var host = new HeadlessHost(1f / 60f, new ManualClock(DateTime.Now));
+        var stop = false;
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop = true;
+        };
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var n = 0; !stop && (frames is null || n < frames.Value); n++)
+        {
+            host.Step();
+
+            // Without a frame count the loop keeps real time, like the window would.
+            if (frames is null)
+            {
+                var ahead = ((n + 1) * host.FrameSeconds) - clock.Elapsed.TotalSeconds;
+                if (ahead > 0)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                }
+            }
+        }
+
+        World.Current.Quit();
+        Debug.Log($"headless run ended after {Time.FrameCount} frames");
+    }
+}
