@@ -41,6 +41,15 @@ public static class RaycastBenchmark
         Console.WriteLine($"  mean hits per ray {hits / (double)(rays * Rounds):0.00}");
         Report("RaycastNonAlloc", colliders, rays, i => Physics.RaycastNonAlloc(origins[i], directions[i], buffer, Reach));
         Report("Raycast (nearest)", colliders, rays, i => Physics.Raycast(origins[i], directions[i], out _, Reach));
+
+        // Something moving between queries (the player, a carried item) makes the next query re-read every
+        // collider's transform version once: this is that cost on top of the ray.
+        var mover = World.Current.Objects[^1].Transform;
+        Report("RaycastAll, one object moved before each", colliders, rays, i =>
+        {
+            mover.Position += new Vector3(0f, 0f, (i & 1) == 0 ? 0.01f : -0.01f);
+            Physics.RaycastAll(origins[i], directions[i], Reach);
+        });
         return 0;
     }
 

@@ -215,9 +215,10 @@ internal sealed class BodyMover
 
     private void AddShapes(Rigidbody rb, Transform t, ref float thickness)
     {
-        foreach (var c in t.GameObject.Components)
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Collider { Physics: not null, IsTrigger: false, IsConvex: true } collider && collider.Physics == _physics &&
+            if (components[i] is Collider { Owner: not null, IsTrigger: false, IsConvex: true } collider && collider.Owner == _physics &&
                 _physics.EnsureFresh(collider) && collider.Body == rb)
             {
                 _shapes.Add(collider);

@@ -31,9 +31,9 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (Physics is not null)
+            if (Owner is not null)
             {
-                Physics.EnsureFresh(this);
+                Owner.EnsureFresh(this);
                 return Body;
             }
 
@@ -47,7 +47,7 @@ public abstract class Collider : Behaviour
     internal ColliderProxy Proxy { get; }
 
     /// <summary>The physics this collider is registered with (null while disabled).</summary>
-    internal PhysicsWorld? Physics { get; set; }
+    internal PhysicsWorld? Owner { get; set; }
 
     internal int RegistryIndex { get; set; } = -1;
 
@@ -75,7 +75,7 @@ public abstract class Collider : Behaviour
     // Sealed so that no engine shape forgets to register; the shapes hook in through ShapeChanged instead.
     protected sealed override void OnEnable() => World.Current.PhysicsWorld.Register(this);
 
-    protected sealed override void OnDisable() => Physics?.Unregister(this);
+    protected sealed override void OnDisable() => Owner?.Unregister(this);
 
     /// <summary>Recomputes the world shape from the transform; false when there is nothing to collide with.</summary>
     internal abstract bool UpdateShape();
@@ -110,18 +110,20 @@ public abstract class Collider : Behaviour
     internal virtual Vector3 ClosestPointOnShape(Vector3 point) => Vector3.Clamp(point, WorldBounds.Min, WorldBounds.Max);
 
     /// <summary>The shape's values changed: registered colliders refresh at once.</summary>
-    internal void ShapeChanged() => Physics?.Refresh(this);
+    internal void ShapeChanged() => Owner?.Refresh(this);
 
     /// <summary>Brings the cached world shape up to date; false when there is no shape.</summary>
-    private bool Fresh() => Physics is not null ? Physics.EnsureFresh(this) : IsAttached && UpdateShape();
+    private bool Fresh() => Owner is not null ? Owner.EnsureFresh(this) : IsAttached && UpdateShape();
 
     internal Rigidbody? FindBody()
     {
+        // Index loops: this runs whenever a collider moves, and the list's interface enumerator would allocate.
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is Rigidbody rb && rb.IsActiveAndEnabled)
+                if (components[i] is Rigidbody rb && rb.IsActiveAndEnabled)
                 {
                     return rb;
                 }

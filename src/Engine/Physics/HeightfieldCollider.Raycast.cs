@@ -16,7 +16,7 @@ public sealed partial class HeightfieldCollider
 
         tStart = MathF.Max(tStart, 0f);
         var tEnd = MathF.Min(maxDistance, ExitDistance(ray, bounds));
-        var facing = Physics is { QueriesHitBackfaces: true } ? 0 : 1;
+        var facing = Owner is { QueriesHitBackfaces: true } ? 0 : 1;
         var cellX = CellX;
         var cellZ = CellZ;
         var last = _resolution - 2;

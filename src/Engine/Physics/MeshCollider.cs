@@ -72,7 +72,7 @@ public sealed class MeshCollider : Collider
     {
         hit = default;
         var local = new RayData(Vector3.Transform(ray.Origin, _toLocal), Vector3.TransformNormal(ray.Direction, _toLocal));
-        var facing = Physics is { QueriesHitBackfaces: true } ? 0 : _facing;
+        var facing = Owner is { QueriesHitBackfaces: true } ? 0 : _facing;
 
         // The local direction is the world unit direction carried over, so t stays in world metres.
         if (!_bvh!.Raycast(local, maxDistance, facing, out var t, out var slot, out var u, out var v))

@@ -40,12 +40,12 @@ internal sealed partial class PhysicsWorld
 
     public void Register(Collider c)
     {
-        if (c.Physics == this)
+        if (c.Owner == this)
         {
             return;
         }
 
-        c.Physics = this;
+        c.Owner = this;
         c.RegistryIndex = _colliders.Count;
         c.CachedTransform = c.Transform;
         _colliders.Add(c);
@@ -59,7 +59,7 @@ internal sealed partial class PhysicsWorld
 
     public void Unregister(Collider c)
     {
-        if (c.Physics != this)
+        if (c.Owner != this)
         {
             return;
         }
@@ -81,7 +81,7 @@ internal sealed partial class PhysicsWorld
         }
 
         c.RegistryIndex = -1;
-        c.Physics = null;
+        c.Owner = null;
         c.HasShape = false;
 
         // Last, because the exits run game code that may query the world this collider just left.
@@ -90,12 +90,12 @@ internal sealed partial class PhysicsWorld
 
     public void AddBody(Rigidbody body)
     {
-        if (body.Physics == this)
+        if (body.Owner == this)
         {
             return;
         }
 
-        body.Physics = this;
+        body.Owner = this;
         body.RegistryIndex = _bodies.Count;
         _bodies.Add(body);
         RefreshAttachments(body);
@@ -103,7 +103,7 @@ internal sealed partial class PhysicsWorld
 
     public void RemoveBody(Rigidbody body)
     {
-        if (body.Physics != this)
+        if (body.Owner != this)
         {
             return;
         }
@@ -114,7 +114,7 @@ internal sealed partial class PhysicsWorld
         last.RegistryIndex = index;
         _bodies.RemoveAt(_bodies.Count - 1);
         body.RegistryIndex = -1;
-        body.Physics = null;
+        body.Owner = null;
         body.IsGrounded = false;
         RefreshAttachments(body);
     }
@@ -221,7 +221,7 @@ internal sealed partial class PhysicsWorld
     {
         foreach (var c in body.GetComponentsInChildren<Collider>(includeInactive: true))
         {
-            if (c.Physics is not null)
+            if (c.Owner is not null)
             {
                 c.Body = c.FindBody();
             }

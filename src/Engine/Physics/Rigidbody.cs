@@ -21,7 +21,7 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion? PendingRotation;
 
     /// <summary>The physics this body is registered with (null while disabled).</summary>
-    internal PhysicsWorld? Physics { get; set; }
+    internal PhysicsWorld? Owner { get; set; }
 
     internal int RegistryIndex { get; set; } = -1;
 
@@ -110,5 +110,5 @@ public sealed class Rigidbody : Behaviour
 
     protected override void OnEnable() => World.Current.PhysicsWorld.AddBody(this);
 
-    protected override void OnDisable() => Physics?.RemoveBody(this);
+    protected override void OnDisable() => Owner?.RemoveBody(this);
 }

@@ -63,7 +63,7 @@ internal sealed class TriggerTracker
             (_events, _dispatching) = (_dispatching, _events);
             foreach (var e in _dispatching)
             {
-                if (e.Kind != Kind.Exit && (e.A.Physics != _physics || e.B.Physics != _physics))
+                if (e.Kind != Kind.Exit && (e.A.Owner != _physics || e.B.Owner != _physics))
                 {
                     continue; // already left, and got its exit
                 }
@@ -178,10 +178,11 @@ internal sealed class TriggerTracker
         }
 
         var receivers = _receiverPool.Count > 0 ? _receiverPool.Pop() : new List<Behaviour>();
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
             // Disabled behaviours still hear about triggers, so one can wake itself up on entry.
-            if (c is Behaviour b and not Collider and not Rigidbody && !b.IsDestroyed)
+            if (components[i] is Behaviour b and not Collider and not Rigidbody && !b.IsDestroyed)
             {
                 receivers.Add(b);
             }
