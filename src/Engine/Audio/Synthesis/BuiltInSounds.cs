@@ -1,0 +1,152 @@
+namespace Greenhand.Engine.Audio;
+
+/// <summary>
+/// The engine's own sound recipes: short garden-work effects built from noise bursts, filtered tones and quick
+/// envelopes, plus the menu music. Every one has a fixed seed, so it sounds the same on every run.
+/// </summary>
+internal static class BuiltInSounds
+{
+    private const int Rate = AudioEngine.DefaultSampleRate;
+
+    public static Dictionary<string, Func<AudioClip>> Recipes() => new(StringComparer.Ordinal)
+    {
+        ["click"] = Click,
+        ["remove"] = Remove,
+        ["put"] = Put,
+        ["Rake"] = Rake,
+        ["Shear"] = Shear,
+        ["digging"] = Digging,
+        ["footsteps"] = Footsteps,
+        ["music_loop"] = MenuMusic.Build,
+    };
+
+    /// <summary>A short, bright tick for buttons.</summary>
+    public static AudioClip Click()
+    {
+        var tone = AudioSynth.ApplyExponential(AudioSynth.Tone(Waveform.Sine, 1800f, 0.04f), 0.001f, 0.006f);
+        var tick = AudioSynth.Biquad(AudioSynth.Noise(NoiseColor.White, 0.04f, seed: 11), BiquadType.HighPass, 3000f);
+        AudioSynth.ApplyExponential(tick, 0.0005f, 0.002f);
+        return Clip("click", AudioSynth.Normalize(AudioSynth.Mix(tone, AudioSynth.Gain(tick, 0.5f)), 0.5f));
+    }
+
+    /// <summary>A soft pop: something small comes out of the ground or off the lawn.</summary>
+    public static AudioClip Remove()
+    {
+        var pop = AudioSynth.ApplyExponential(AudioSynth.Sweep(Waveform.Sine, 520f, 160f, 0.14f), 0.002f, 0.035f);
+        var puff = AudioSynth.OnePoleLowPass(AudioSynth.Noise(NoiseColor.Pink, 0.06f, seed: 21), 1500f);
+        AudioSynth.ApplyExponential(puff, 0.001f, 0.015f);
+        return Clip("remove", AudioSynth.Normalize(AudioSynth.Mix(pop, AudioSynth.Gain(puff, 0.3f)), 0.7f));
+    }
+
+    /// <summary>A dull knock: something set down on soil or a board.</summary>
+    public static AudioClip Put()
+    {
+        var knock = AudioSynth.ApplyExponential(AudioSynth.Sweep(Waveform.Sine, 260f, 150f, 0.18f), 0.003f, 0.05f);
+        var body = AudioSynth.Biquad(AudioSynth.Noise(NoiseColor.Brown, 0.08f, seed: 31), BiquadType.BandPass, 600f, 1.2f);
+        AudioSynth.ApplyExponential(body, 0.001f, 0.02f);
+        var edge = AudioSynth.ApplyExponential(AudioSynth.Tone(Waveform.Triangle, 1200f, 0.03f), 0.0005f, 0.006f);
+        return Clip("put", AudioSynth.Normalize(AudioSynth.Mix(knock, AudioSynth.Gain(body, 0.5f), AudioSynth.Gain(edge, 0.2f)), 0.7f));
+    }
+
+    /// <summary>Three scratchy strokes of tines through leaves and gravel.</summary>
+    public static AudioClip Rake()
+    {
+        var result = AudioSynth.Silence(0.9f);
+        ReadOnlySpan<float> centres = [2600f, 3000f, 2800f];
+        for (var k = 0; k < 3; k++)
+        {
+            var stroke = AudioSynth.Biquad(AudioSynth.Noise(NoiseColor.White, 0.26f, seed: 40 + k), BiquadType.BandPass, centres[k], 0.7f);
+            // Tines catch and let go: a crackle train sets the grain of the scrape. Capped, so a few big catches
+            // do not set the loudness of the whole stroke.
+            var grain = Crackle(0.26f, density: 900f, ring: 0.0015f, seed: 50 + k);
+            for (var i = 0; i < grain.Length; i++)
+            {
+                grain[i] = 0.4f + MathF.Min(MathF.Abs(grain[i]), 0.6f);
+            }
+
+            AudioSynth.Modulate(stroke, grain);
+            AudioSynth.ApplyEnvelope(stroke, new Adsr(0.03f, 0.05f, 0.7f, 0.1f));
+            AudioSynth.MixInto(result, stroke, AudioSynth.Frames(0.3f * k));
+        }
+
+        return Clip("Rake", AudioSynth.Normalize(result, 0.6f));
+    }
+
+    /// <summary>Two snips of garden shears: a sharp cut with a short metallic ring.</summary>
+    public static AudioClip Shear()
+    {
+        var result = AudioSynth.Silence(0.5f);
+        for (var k = 0; k < 2; k++)
+        {
+            var cut = AudioSynth.Biquad(AudioSynth.Noise(NoiseColor.White, 0.05f, seed: 60 + k), BiquadType.HighPass, 2500f);
+            AudioSynth.ApplyExponential(cut, 0.0005f, 0.012f);
+            var ring = AudioSynth.Mix(
+                AudioSynth.Tone(Waveform.Sine, 3100f + (k * 90f), 0.15f),
+                AudioSynth.Gain(AudioSynth.Tone(Waveform.Sine, 4650f, 0.15f), 0.5f),
+                AudioSynth.Gain(AudioSynth.Tone(Waveform.Sine, 6200f, 0.15f), 0.25f));
+            AudioSynth.ApplyExponential(ring, 0.001f, 0.04f);
+            var close = AudioSynth.ApplyExponential(AudioSynth.Tone(Waveform.Sine, 900f, 0.03f), 0.001f, 0.005f);
+            var snip = AudioSynth.Mix(AudioSynth.Gain(cut, 0.8f), AudioSynth.Gain(ring, 0.35f), AudioSynth.Gain(close, 0.3f));
+            AudioSynth.MixInto(result, snip, AudioSynth.Frames(0.22f * k));
+        }
+
+        return Clip("Shear", AudioSynth.Normalize(result, 0.6f));
+    }
+
+    /// <summary>A spade into soil: a low thump under crunchy, gritty noise.</summary>
+    public static AudioClip Digging()
+    {
+        var soil = AudioSynth.Biquad(AudioSynth.Noise(NoiseColor.Brown, 0.55f, seed: 70), BiquadType.LowPass, 700f);
+        AudioSynth.ApplyEnvelope(soil, new Adsr(0.02f, 0.12f, 0.5f, 0.25f));
+        var crunch = AudioSynth.Biquad(Crackle(0.55f, density: 1400f, ring: 0.0015f, seed: 71), BiquadType.BandPass, 1800f, 0.8f);
+        AudioSynth.Normalize(crunch, 1f);
+        AudioSynth.ApplyEnvelope(crunch, new Adsr(0.02f, 0.12f, 0.5f, 0.25f));
+        var thump = AudioSynth.ApplyExponential(AudioSynth.Sweep(Waveform.Sine, 110f, 60f, 0.2f), 0.005f, 0.06f);
+        var mixed = AudioSynth.Mix(soil, AudioSynth.Gain(crunch, 0.4f), AudioSynth.Gain(thump, 0.6f));
+        return Clip("digging", AudioSynth.Normalize(mixed, 0.7f));
+    }
+
+    /// <summary>
+    /// Two soft steps on grass half a second apart (left, right), so the clip loops as an easy walk; a single
+    /// step per footfall is its first half.
+    /// </summary>
+    public static AudioClip Footsteps()
+    {
+        var result = AudioSynth.Silence(1f);
+        for (var k = 0; k < 2; k++)
+        {
+            var thud = AudioSynth.Sweep(Waveform.Sine, 95f - (k * 5f), 55f - (k * 3f), 0.12f);
+            AudioSynth.ApplyExponential(thud, 0.004f, 0.035f);
+            var swish = AudioSynth.Biquad(AudioSynth.Noise(NoiseColor.Pink, 0.14f, seed: 80 + k), BiquadType.BandPass, 2000f + (k * 300f), 0.6f);
+            AudioSynth.ApplyEnvelope(swish, new Adsr(0.01f, 0.04f, 0.3f, 0.08f));
+            var step = AudioSynth.Mix(AudioSynth.Gain(thud, 0.8f), AudioSynth.Gain(swish, 0.35f));
+            AudioSynth.MixInto(result, step, AudioSynth.Frames(0.5f * k));
+        }
+
+        return Clip("footsteps", AudioSynth.Normalize(result, 0.6f));
+    }
+
+    /// <summary>Sparse random clicks, each ringing down over <paramref name="ring"/> seconds: grit, gravel, crackle.</summary>
+    internal static float[] Crackle(float seconds, float density, float ring, int seed)
+    {
+        var samples = AudioSynth.Silence(seconds);
+        var random = new SynthRandom(seed);
+        var chance = density / Rate;
+        var fall = MathF.Exp(-1f / (ring * Rate));
+        var y = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            if (random.NextFloat() < chance)
+            {
+                y += random.NextSigned();
+            }
+
+            samples[i] = y;
+            y *= fall;
+        }
+
+        return samples;
+    }
+
+    private static AudioClip Clip(string name, float[] samples) => AudioClip.FromMono(name, samples, Rate);
+}

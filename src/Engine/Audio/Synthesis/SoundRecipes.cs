@@ -1,0 +1,134 @@
+namespace Greenhand.Engine.Audio;
+
+/// <summary>
+/// The named sounds of the game: each name maps to a recipe that builds its clip in code. A clip is built the
+/// first time it is asked for and kept. The engine brings a few ("click", "remove", "put", "Rake", "Shear",
+/// "digging", "footsteps", "music_loop"); the game registers the rest, or replaces these, at boot.
+/// </summary>
+public static class SoundRecipes
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, Func<AudioClip>> BuiltIn = BuiltInSounds.Recipes();
+    private static readonly Dictionary<string, Func<AudioClip>> Recipes = new(BuiltIn, StringComparer.Ordinal);
+    private static readonly Dictionary<string, AudioClip> Built = new(StringComparer.Ordinal);
+
+    static SoundRecipes() => World.RegisterReset(Reset);
+
+    /// <summary>Every name with a recipe.</summary>
+    public static IReadOnlyCollection<string> Names
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return Recipes.Keys.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Adds or replaces the recipe for <paramref name="name"/>; a clip already built from the old one is dropped.</summary>
+    public static void Register(string name, Func<AudioClip> recipe)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(recipe);
+        lock (Gate)
+        {
+            Recipes[name] = recipe;
+            Built.Remove(name);
+        }
+    }
+
+    public static bool Contains(string name)
+    {
+        lock (Gate)
+        {
+            return name is not null && Recipes.ContainsKey(name);
+        }
+    }
+
+    /// <summary>The clip for the name, built on first use. False for an unknown name or a recipe that fails (logged).</summary>
+    public static bool TryGet(string name, out AudioClip clip)
+    {
+        Func<AudioClip>? recipe;
+        lock (Gate)
+        {
+            if (name is null || !Recipes.TryGetValue(name, out recipe))
+            {
+                clip = null!;
+                return false;
+            }
+
+            if (Built.TryGetValue(name, out var cached))
+            {
+                clip = cached;
+                return true;
+            }
+        }
+
+        // Built outside the lock: the music takes a moment and nothing else should wait on it.
+        AudioClip? made;
+        try
+        {
+            made = recipe();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"sound recipe {name} failed: {e}");
+            clip = null!;
+            return false;
+        }
+
+        if (made is null)
+        {
+            Debug.LogError($"sound recipe {name} made no clip");
+            clip = null!;
+            return false;
+        }
+
+        lock (Gate)
+        {
+            // Keep the first one built if two callers raced, and only if the recipe was not replaced meanwhile.
+            if (Recipes.TryGetValue(name, out var current) && current == recipe)
+            {
+                clip = Built.TryGetValue(name, out var raced) ? raced : Built[name] = made;
+                return true;
+            }
+        }
+
+        clip = made;
+        return true;
+    }
+
+    /// <summary>The clip for the name, or null with a warning when there is none.</summary>
+    public static AudioClip? Get(string name)
+    {
+        if (TryGet(name, out var clip))
+        {
+            return clip;
+        }
+
+        Debug.LogWarning($"no sound named {name}");
+        return null;
+    }
+
+    /// <summary>Back to the engine's own recipes (clips already built from them are kept: they never change).</summary>
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            foreach (var (name, recipe) in Recipes)
+            {
+                if (!BuiltIn.TryGetValue(name, out var original) || original != recipe)
+                {
+                    Built.Remove(name);
+                }
+            }
+
+            Recipes.Clear();
+            foreach (var (name, recipe) in BuiltIn)
+            {
+                Recipes[name] = recipe;
+            }
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using Greenhand.Engine.Audio;
+using static Greenhand.Engine.Tests.Audio.AudioFixtures;
+
+namespace Greenhand.Engine.Tests.Audio;
+
+[Collection("World")]
+public sealed class SoundRecipesTests
+{
+    public SoundRecipesTests() => World.ResetForTests();
+
+    [Fact]
+    public void A_registered_recipe_is_built_once_replaces_the_old_one_and_goes_at_reset()
+    {
+        var builds = 0;
+        SoundRecipes.Register("click", () =>
+        {
+            builds++;
+            return Constant(0.1f, 10);
+        });
+
+        var first = SoundRecipes.Get("click");
+        Assert.Same(first, SoundRecipes.Get("click"));
+        Assert.Equal(1, builds);
+        Assert.Equal(10, first!.FrameCount);
+
+        World.ResetForTests();
+        Assert.NotEqual(10, SoundRecipes.Get("click")!.FrameCount);
+        Assert.Contains("music_loop", SoundRecipes.Names);
+    }
+
+    [Fact]
+    public void Unknown_names_and_failing_recipes_give_no_clip_and_say_why()
+    {
+        using var log = Debug.Capture();
+        SoundRecipes.Register("broken", () => throw new InvalidOperationException("no shovel"));
+
+        Assert.Null(SoundRecipes.Get("whistle"));
+        Assert.False(SoundRecipes.TryGet("broken", out _));
+        Assert.Contains(log.Warnings, w => w.Contains("whistle"));
+        Assert.Contains(log.Errors, e => e.Contains("no shovel"));
+    }
+}
