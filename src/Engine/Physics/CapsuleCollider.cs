@@ -25,6 +25,7 @@ public sealed class CapsuleCollider : Collider
     private Vector3 _p1;
     private float _worldRadius;
 
+    /// <summary>Centre of the capsule in local space.</summary>
     public Vector3 Center
     {
         get => _center;
@@ -35,6 +36,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>Radius in local space; it grows with the larger of the two scale axes across the capsule.</summary>
     public float Radius
     {
         get => _radius;
@@ -45,6 +47,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>Full length in local space along <see cref="Direction"/>, both round ends included.</summary>
     public float Height
     {
         get => _height;

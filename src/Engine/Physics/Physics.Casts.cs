@@ -42,6 +42,7 @@ public static partial class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Found(SupportPrimitives.CreateBox(Vector3.Abs(halfExtents)), ShapeMath.Sanitize(orientation), center, layerMask, queryTriggerInteraction, false).ToArray();
 
+    /// <summary>Like <see cref="OverlapBox"/> into the caller's array; returns how many were written. Allocates nothing.</summary>
     public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation = default,
         int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         CopyOut(Found(SupportPrimitives.CreateBox(Vector3.Abs(halfExtents)), ShapeMath.Sanitize(orientation), center, layerMask, queryTriggerInteraction, false), results);
@@ -51,6 +52,7 @@ public static partial class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Found(SupportPrimitives.CreateSphere(MathF.Max(radius, 0f)), Quaternion.Identity, position, layerMask, queryTriggerInteraction, false).ToArray();
 
+    /// <summary>Like <see cref="OverlapSphere"/> into the caller's array; returns how many were written. Allocates nothing.</summary>
     public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         CopyOut(Found(SupportPrimitives.CreateSphere(MathF.Max(radius, 0f)), Quaternion.Identity, position, layerMask, queryTriggerInteraction, false), results);
@@ -68,10 +70,12 @@ public static partial class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Found(SupportPrimitives.CreateBox(Vector3.Abs(halfExtents)), ShapeMath.Sanitize(orientation), center, layerMask, queryTriggerInteraction, true).Count > 0;
 
+    /// <summary>True when anything overlaps the sphere.</summary>
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Found(SupportPrimitives.CreateSphere(MathF.Max(radius, 0f)), Quaternion.Identity, position, layerMask, queryTriggerInteraction, true).Count > 0;
 
+    /// <summary>True when anything overlaps the capsule around the segment point0-point1.</summary>
     public static bool CheckCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {

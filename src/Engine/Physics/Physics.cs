@@ -13,8 +13,10 @@ public static partial class Physics
     /// <summary>Every layer but "Ignore Raycast"; the same mask as <see cref="LayerMask.DefaultRaycastLayers"/>.</summary>
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
 
+    /// <summary>A mask of all 32 layers.</summary>
     public const int AllLayers = ~0;
 
+    /// <summary>The mask of the "Ignore Raycast" layer alone.</summary>
     public const int IgnoreRaycastLayer = 1 << Layers.IgnoreRaycast;
 
     /// <summary>Acceleration bodies with gravity fall by (m/s²); the world's own value.</summary>
@@ -43,8 +45,10 @@ public static partial class Physics
     /// <summary>Makes two layers pass through each other (bodies and triggers); queries are not affected.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => Current.IgnoreLayerCollision(layer1, layer2, ignore);
 
+    /// <summary>True when bodies and triggers on the two layers pass through each other.</summary>
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !Current.LayersCollide(layer1, layer2);
 
+    /// <summary>True when the ray hits anything within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);

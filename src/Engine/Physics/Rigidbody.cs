@@ -28,6 +28,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Kinematic bodies move only by velocity, gravity and <see cref="MovePosition"/>; forces are ignored.</summary>
     public bool IsKinematic { get; set; }
 
+    /// <summary>Each step adds <see cref="Physics.Gravity"/> to the velocity.</summary>
     public bool UseGravity { get; set; } = true;
 
     /// <summary>When off, the body moves straight through everything (triggers still see it).</summary>
@@ -68,6 +69,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>World position of the body (its transform's position).</summary>
     public Vector3 Position => Transform.Position;
 
+    /// <summary>World rotation of the body (its transform's rotation).</summary>
     public Quaternion Rotation => Transform.Rotation;
 
     /// <summary>Moves the body towards the position in the next fixed step, stopping at obstacles on the way.</summary>

@@ -13,6 +13,7 @@ public sealed class SphereCollider : Collider
     private JVector _position;
     private float _worldRadius;
 
+    /// <summary>Centre of the sphere in local space.</summary>
     public Vector3 Center
     {
         get => _center;
@@ -23,6 +24,7 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    /// <summary>Radius in local space.</summary>
     public float Radius
     {
         get => _radius;

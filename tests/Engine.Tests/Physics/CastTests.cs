@@ -84,4 +84,19 @@ public sealed class CastTests
         var buffer = new Collider[1];
         Assert.Equal(1, Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 2.5f, buffer));
     }
+
+    [Fact]
+    public void ClosestPoint_lands_on_turned_boxes_and_capsules()
+    {
+        var box = Box(new Vector3(10, 0, 0), new Vector3(2, 2, 2));
+        box.Transform.Rotation = Rotations.Euler(0, 45, 0);
+        var corner = box.Transform.TransformPoint(new Vector3(1, 1, 1));
+        var beyondCorner = box.Transform.TransformPoint(new Vector3(1.5f, 1.5f, 1.5f));
+        Near(corner, box.ClosestPoint(beyondCorner));
+        Near(new Vector3(10, 0, 0), box.ClosestPoint(new Vector3(10, 0, 0)));
+
+        var capsule = Capsule(Vector3.Zero, 0.5f, 3f);
+        Near(new Vector3(0.5f, 1f, 0), capsule.ClosestPoint(new Vector3(4, 1, 0)));
+        Near(new Vector3(0, 1.5f, 0), capsule.ClosestPoint(new Vector3(0, 9, 0)));
+    }
 }
