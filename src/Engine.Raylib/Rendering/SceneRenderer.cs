@@ -26,6 +26,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private RlMaterial _outline;
     private Raylib_cs.Texture2D _white;
     private Locations _loc;
+    private RenderRegistry? _cameraRegistry;
     private int _cameraVersion = -1;
     private Material? _lastMaterial;
     private int _lastMaterialVersion;
@@ -57,8 +58,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var stats = default(RenderStats);
         var registry = RenderRegistry.Current;
-        if (_cameraVersion != registry.CameraVersion || _cameras.Count != registry.Cameras.Count)
+        if (!ReferenceEquals(_cameraRegistry, registry) || _cameraVersion != registry.CameraVersion)
         {
+            _cameraRegistry = registry;
             _cameras.Clear();
             _cameras.AddRange(registry.Cameras);
             Camera.SortByDepth(_cameras);
