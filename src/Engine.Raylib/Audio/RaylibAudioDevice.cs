@@ -25,6 +25,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private RaylibAudioDevice(int sampleRate) => _sampleRate = sampleRate;
 
+    /// <inheritdoc/>
     public bool IsReady { get; private set; }
 
     /// <summary>Why there is no sound, when there is none.</summary>
@@ -67,6 +68,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         return device;
     }
 
+    /// <summary>Refills whichever halves of the stream Raylib has played since the last frame.</summary>
     public void Update(AudioEngine engine, float deltaSeconds)
     {
         if (!IsReady)
@@ -90,6 +92,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
+    /// <summary>Closes the stream, and the sound device if this opened it.</summary>
     public void Dispose() => Close();
 
     private void Start()

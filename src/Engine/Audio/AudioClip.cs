@@ -46,6 +46,7 @@ public sealed class AudioClip
         FrameCount = samples.Length / channels;
     }
 
+    /// <summary>What the clip is called (the recipe name for built sounds).</summary>
     public string Name { get; }
 
     /// <summary>Frames per second.</summary>

@@ -27,14 +27,19 @@ public sealed class AudioMixer
         Ambience = AddGroup("Ambience", Master, "AmbienceVolume");
     }
 
+    /// <summary>Everything ends up here ("MasterVolume").</summary>
     public AudioMixerGroup Master { get; }
 
+    /// <summary>Menu and level music ("MusicVolume").</summary>
     public AudioMixerGroup Music { get; }
 
+    /// <summary>Tools, interface and footsteps ("SoundVolume").</summary>
     public AudioMixerGroup Sound { get; }
 
+    /// <summary>Birds, wind and the rest of the garden's background ("AmbienceVolume").</summary>
     public AudioMixerGroup Ambience { get; }
 
+    /// <summary>Every group, Master first.</summary>
     public IReadOnlyList<AudioMixerGroup> Groups => _groups;
 
     /// <summary>Adds a group under <paramref name="parent"/> (Master when null), optionally exposing its volume.</summary>

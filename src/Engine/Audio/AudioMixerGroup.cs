@@ -15,8 +15,10 @@ public sealed class AudioMixerGroup
         Parent = parent;
     }
 
+    /// <summary>The mixer the group belongs to.</summary>
     public AudioMixer Mixer { get; }
 
+    /// <summary>The group's name, unique within its mixer.</summary>
     public string Name { get; }
 
     /// <summary>The group this one feeds into; null for Master.</summary>

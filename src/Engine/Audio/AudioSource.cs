@@ -55,6 +55,7 @@ public sealed partial class AudioSource : Behaviour
         set => _pitch = float.IsNaN(value) ? _pitch : Math.Clamp(value, 0f, 8f);
     }
 
+    /// <summary>The main clip starts over when it ends (one-shots never loop).</summary>
     public bool Loop { get; set; }
 
     /// <summary>Start the main clip whenever the source becomes enabled.</summary>
@@ -91,6 +92,7 @@ public sealed partial class AudioSource : Behaviour
         set => _maxDistance = float.IsNaN(value) ? _maxDistance : Math.Max(value, 0.01f);
     }
 
+    /// <summary>How a 3D sound fades between <see cref="MinDistance"/> and <see cref="MaxDistance"/>.</summary>
     public AudioRolloffMode RolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
 
     /// <summary>The mixer group this source feeds; null means Master.</summary>
@@ -214,6 +216,7 @@ public sealed partial class AudioSource : Behaviour
     /// <summary>Holds everything where it is until <see cref="UnPause"/>.</summary>
     public void Pause() => _paused = true;
 
+    /// <summary>Carries on from where <see cref="Pause"/> held it.</summary>
     public void UnPause() => _paused = false;
 
     protected override void OnEnable()

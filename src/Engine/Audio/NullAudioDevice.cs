@@ -8,8 +8,10 @@ public sealed class NullAudioDevice : IAudioDevice
 {
     private double _carry;
 
+    /// <inheritdoc/>
     public bool IsReady => false;
 
+    /// <summary>Advances playback by the frame's real time, without rendering.</summary>
     public void Update(AudioEngine engine, float deltaSeconds)
     {
         if (!(deltaSeconds > 0f))
@@ -24,6 +26,7 @@ public sealed class NullAudioDevice : IAudioDevice
         engine.Advance(frames);
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
     }

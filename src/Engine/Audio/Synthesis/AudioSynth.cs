@@ -15,6 +15,7 @@ public static partial class AudioSynth
         return seconds > 0f ? (int)MathF.Round(seconds * sampleRate) : 0;
     }
 
+    /// <summary>A buffer of zeros, to mix parts into.</summary>
     public static float[] Silence(float seconds, int sampleRate = AudioEngine.DefaultSampleRate) =>
         new float[Frames(seconds, sampleRate)];
 

@@ -38,6 +38,7 @@ public static class SoundRecipes
         }
     }
 
+    /// <summary>True when a recipe is registered under the name.</summary>
     public static bool Contains(string name)
     {
         lock (Gate)
