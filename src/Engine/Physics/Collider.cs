@@ -72,6 +72,24 @@ public abstract class Collider : Behaviour
     /// </summary>
     public Vector3 ClosestPoint(Vector3 point) => Fresh() ? ClosestPointOnShape(point) : point;
 
+    /// <summary>
+    /// A ray against this collider alone, whatever its layer or trigger flag (it must be enabled and active).
+    /// Tools use it to ask where on one particular surface the player points.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        var d = Mathf.SafeNormalize(direction);
+        if (Owner is null || d == Vector3.Zero || !ShapeMath.IsFinite(origin) || !(maxDistance >= 0f) || !Owner.EnsureFresh(this) ||
+            !Raycast(new RayData(origin, d), maxDistance, out var shapeHit))
+        {
+            return false;
+        }
+
+        hit = shapeHit.ToHit(this);
+        return true;
+    }
+
     // Sealed so that no engine shape forgets to register; the shapes hook in through ShapeChanged instead.
     protected sealed override void OnEnable() => World.Current.PhysicsWorld.Register(this);
 

@@ -63,6 +63,12 @@ public sealed class RaycastTests
         Assert.Equal(4f, hit.Distance, 1e-4f);
         Near(Vector3.UnitY, hit.Normal);
         Near(new Vector3(x / 2f, z, 0), new Vector3(hit.TextureCoord, 0));
+
+        // Asking the one collider gives the same answer, even under something else.
+        Box(new Vector3(10 + x, 3, z), Vector3.One);
+        Assert.True(mesh.Raycast(new Vector3(10 + x, 5, z), -Vector3.UnitY, out var own, 10f));
+        Assert.Equal(triangle, own.TriangleIndex);
+        Assert.Equal(4f, own.Distance, 1e-4f);
     }
 
     [Fact]
