@@ -63,9 +63,10 @@ public sealed class SavableGameObjectData
         var euler = Rotations.ToEuler(rotation);
         if (float.IsFinite(euler.X) && float.IsFinite(euler.Y) && float.IsFinite(euler.Z))
         {
-            xEulerAngle = euler.X;
-            yEulerAngle = euler.Y;
-            zEulerAngle = euler.Z;
+            // Adding zero turns -0 into 0, so an unrotated object saves as 0.0 and not -0.0.
+            xEulerAngle = euler.X + 0f;
+            yEulerAngle = euler.Y + 0f;
+            zEulerAngle = euler.Z + 0f;
         }
         else
         {

@@ -42,11 +42,11 @@ public sealed class StoreFileTests : IDisposable
     public void An_empty_value_exists_and_reads_as_zero_without_a_log()
     {
         using var log = Debug.Capture();
-        var store = LoadFile("k=\n");
-        Assert.True(store.KeyExists("k"));
-        Assert.Equal(0, store.LoadIntKey("k"));
-        Assert.Equal(0f, store.LoadFloatKey("k"));
-        Assert.DoesNotContain(log.Errors, e => e.Contains("Conversion", StringComparison.Ordinal));
+        var store = LoadFile("emptyValue=\n");
+        Assert.True(store.KeyExists("emptyValue"));
+        Assert.Equal(0, store.LoadIntKey("emptyValue"));
+        Assert.Equal(0f, store.LoadFloatKey("emptyValue"));
+        Assert.DoesNotContain(log.Errors, e => e.Contains("emptyValue", StringComparison.Ordinal));
     }
 
     [Fact]
