@@ -69,6 +69,42 @@ public static class TranslationsContent
         return files;
     }
 
+    /// <summary>
+    /// Every character the shipped phrases and language names use, as sorted codepoints, for the font loader:
+    /// a glyph that is not baked shows as a box, so the font must be built with all of them.
+    /// </summary>
+    public static IReadOnlyList<int> Codepoints(string contentRoot)
+    {
+        var set = new SortedSet<int>();
+        void Add(string? text)
+        {
+            if (string.IsNullOrEmpty(text))
+            {
+                return;
+            }
+
+            foreach (var rune in text.EnumerateRunes())
+            {
+                set.Add(rune.Value);
+            }
+        }
+
+        foreach (var language in LoadLanguages(contentRoot)?.languages ?? new List<Language>())
+        {
+            Add(language.longName);
+        }
+
+        foreach (var entry in LoadPhrases(contentRoot).entriesList)
+        {
+            foreach (var language in Enum.GetValues<LanguageEnum>())
+            {
+                Add(PhraseText.CorrectNewLineSigns(entry.Raw(language)));
+            }
+        }
+
+        return set.ToArray();
+    }
+
     /// <summary>Parses one file's text as a list; null with the reason when it is not one.</summary>
     public static List<T>? ParseList<T>(string json, out string? problem)
     {

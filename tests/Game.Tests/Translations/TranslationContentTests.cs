@@ -57,6 +57,17 @@ public sealed class TranslationContentTests
         Assert.All(languages.Languages, l => Assert.False(string.IsNullOrWhiteSpace(l.Name)));
     }
 
+    [Fact]
+    public void The_font_gets_every_letter_the_phrases_use()
+    {
+        var codepoints = TranslationsContent.Codepoints(AppPaths.ContentPath);
+
+        Assert.Contains('ź', codepoints.Select(c => (char)c));
+        Assert.Contains('Р', codepoints.Select(c => (char)c));
+        Assert.Contains('ç', codepoints.Select(c => (char)c));
+        Assert.Equal(codepoints.Order(), codepoints);
+    }
+
     [Theory]
     [InlineData("[{\"id\": \"a\", \"en\": \"A\", \"ed\": \"typo\"}]")]
     [InlineData("{\"id\": \"a\"}")]
