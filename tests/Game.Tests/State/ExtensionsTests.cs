@@ -97,4 +97,26 @@ public sealed class ExtensionsTests
     {
         Assert.Equal(new Color32(r, g, b, 255), DataConverter.GetColor32(text));
     }
+
+    [Fact]
+    public void Masks_go_to_png_text_and_back_with_their_one_channel_and_pixels()
+    {
+        var mask = new Texture2D(5, 3, TextureFormat.R8);
+        mask.SetPixel(4, 2, Color.White);
+        mask.SetPixel(0, 0, new Color(0.5f, 0.5f, 0.5f));
+        var back = DataConverter.GetTextureFromPNG(DataConverter.GetPNGString(mask))!;
+        Assert.Equal((5, 3, TextureFormat.R8), (back.Width, back.Height, back.Format));
+        Assert.Equal(mask.GetRawData().ToArray(), back.GetRawData().ToArray());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("not base64 at all!")]
+    [InlineData("AAAA")]
+    public void Png_text_that_is_empty_or_damaged_gives_no_texture(string? text)
+    {
+        Assert.Null(DataConverter.GetTextureFromPNG(text));
+        Assert.Equal(string.Empty, DataConverter.GetPNGString(null));
+    }
 }
