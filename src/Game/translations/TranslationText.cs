@@ -12,10 +12,10 @@ public sealed class TranslationText : Behaviour
 {
     [SerializeField] internal string translationId = string.Empty;
 
-    private ITranslatableText? richText;
-    private bool found;
-    private bool awake;
-    private SettingsManager? subscribedTo;
+    private ITranslatableText? _richText;
+    private bool _found;
+    private bool _awake;
+    private SettingsManager? _subscribedTo;
 
     /// <summary>The phrase shown; setting it shows the new phrase at once.</summary>
     public string TranslationId
@@ -24,7 +24,7 @@ public sealed class TranslationText : Behaviour
         set
         {
             translationId = value ?? string.Empty;
-            if (awake)
+            if (_awake)
             {
                 SetText();
             }
@@ -37,22 +37,22 @@ public sealed class TranslationText : Behaviour
     /// <summary>Looks the phrase up again and puts it on the text component.</summary>
     public void SetText()
     {
-        if (!found)
+        if (!_found)
         {
             FindTexts();
         }
 
         var phrase = TranslationsManager.Phrase(translationId);
         ShownText = phrase;
-        if (richText is not null)
+        if (_richText is not null)
         {
-            richText.SetTranslatedText(phrase);
+            _richText.SetTranslatedText(phrase);
         }
     }
 
     protected override void Awake()
     {
-        awake = true;
+        _awake = true;
         Follow();
     }
 
@@ -66,17 +66,17 @@ public sealed class TranslationText : Behaviour
 
     protected override void OnDestroy()
     {
-        subscribedTo?.OnLanguageChange.Unsubscribe(OnLanguageChange);
-        subscribedTo = null;
+        _subscribedTo?.OnLanguageChange.Unsubscribe(OnLanguageChange);
+        _subscribedTo = null;
     }
 
     // Awake may come before the settings manager exists (a template built during boot); OnEnable tries again.
     private void Follow()
     {
-        if (subscribedTo is null && SettingsManager.Instance is { } settings)
+        if (_subscribedTo is null && SettingsManager.Instance is { } settings)
         {
             settings.OnLanguageChange.Subscribe(OnLanguageChange);
-            subscribedTo = settings;
+            _subscribedTo = settings;
         }
     }
 
@@ -84,7 +84,7 @@ public sealed class TranslationText : Behaviour
 
     private void FindTexts()
     {
-        found = true;
-        richText = GetComponent<ITranslatableText>();
+        _found = true;
+        _richText = GetComponent<ITranslatableText>();
     }
 }

@@ -14,7 +14,7 @@ public sealed class TranslationsManager : Behaviour
     [SerializeField] internal TranslationsSO? dictionary;
 
     private Language? currentLanguage;
-    private SettingsManager? subscribedTo;
+    private SettingsManager? _subscribedTo;
 
     static TranslationsManager() => World.RegisterReset(() => Instance = null);
 
@@ -44,11 +44,11 @@ public sealed class TranslationsManager : Behaviour
             return;
         }
 
-        if (subscribedTo != settings)
+        if (_subscribedTo != settings)
         {
-            subscribedTo?.OnLanguageChange.Unsubscribe(OnLanguageChange);
+            _subscribedTo?.OnLanguageChange.Unsubscribe(OnLanguageChange);
             settings.OnLanguageChange.Subscribe(OnLanguageChange);
-            subscribedTo = settings;
+            _subscribedTo = settings;
         }
 
         currentLanguage = settings.Language ?? Language(LanguageEnum.en);
@@ -121,8 +121,8 @@ public sealed class TranslationsManager : Behaviour
 
     protected override void OnDestroy()
     {
-        subscribedTo?.OnLanguageChange.Unsubscribe(OnLanguageChange);
-        subscribedTo = null;
+        _subscribedTo?.OnLanguageChange.Unsubscribe(OnLanguageChange);
+        _subscribedTo = null;
         if (Instance == this)
         {
             Instance = null;
