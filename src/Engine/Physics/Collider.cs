@@ -11,8 +11,6 @@ namespace Greenhand.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    private bool _isTrigger;
-
     // Only the engine's own shapes derive from this: the physics code relies on knowing every kind.
     private protected Collider()
     {
@@ -20,11 +18,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) instead of blocking bodies.</summary>
-    public bool IsTrigger
-    {
-        get => _isTrigger;
-        set => _isTrigger = value;
-    }
+    public bool IsTrigger { get; set; }
 
     /// <summary>The enabled rigidbody on this object or the nearest parent that has one.</summary>
     public Rigidbody? AttachedRigidbody
