@@ -12,6 +12,7 @@ public static class Program
         ["draw"] = DrawBenchmark.Run,
         ["frameloop"] = FrameLoopBenchmark.Run,
         ["raycast"] = RaycastBenchmark.Run,
+        ["saveload"] = SaveLoadBenchmark.Run,
     };
 
     public static int Main(string[] args)
