@@ -5,8 +5,8 @@ internal sealed class Palette
 {
     private static readonly Dictionary<Color, Material> Materials = new();
 
-    public Color Grass { get; } = new(0.44f, 0.70f, 0.30f);
-    public Color GrassLight { get; } = new(0.55f, 0.78f, 0.34f);
+    public Color Grass { get; } = new(0.42f, 0.66f, 0.31f);
+    public Color GrassLight { get; } = new(0.52f, 0.74f, 0.36f);
     public Color Earth { get; } = new(0.55f, 0.40f, 0.28f);
     public Color Sand { get; } = new(0.90f, 0.80f, 0.60f);
     public Color Stone { get; } = new(0.78f, 0.76f, 0.72f);
