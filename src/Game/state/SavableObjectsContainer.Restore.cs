@@ -61,7 +61,9 @@ public sealed partial class SavableObjectsContainer
                 continue;
             }
 
-            var record = Array.Find(records, r => r is not null && r.SaveId == placed.SaveId && r.SaveIndex == placed.SaveIndex);
+            var id = placed.SaveId;
+            var index = placed.SaveIndex;
+            var record = Array.Find(records, r => r is not null && r.SaveIndex == index && r.SaveId == id);
             if (record is not null)
             {
                 placed.LoadData(record);
