@@ -71,6 +71,12 @@ public abstract class GameStateManager : IGameState
 
     public virtual void DeleteGame(string filename)
     {
+        if (string.IsNullOrEmpty(filename))
+        {
+            // No profile, so no file.
+            return;
+        }
+
         if (ProfileNames.Problem(filename) is { } problem)
         {
             Debug.LogError($"Profile not deleted, {problem}: \"{filename}\"");
