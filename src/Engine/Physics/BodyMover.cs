@@ -25,6 +25,7 @@ internal sealed class BodyMover
     private struct Contact
     {
         public bool Grounded;
+        public bool Blocked;
         public Vector3 GroundNormal;
     }
 
@@ -68,22 +69,27 @@ internal sealed class BodyMover
         var offset = delta;
         if (rb.DetectCollisions && GatherShapes(rb, out var thickness))
         {
-            offset = Vector3.Zero;
-            GatherObstacles(rb, delta, thickness);
             var maxStep = MathF.Max(thickness * 0.5f, 0.005f);
-            var steps = Math.Clamp((int)MathF.Ceiling(delta.Length() / maxStep), 1, MaxSubSteps);
-            var remaining = delta;
-            for (var i = 0; i < steps; i++)
+            GatherObstacles(rb, delta, thickness + rb.StepOffset);
+            offset = Vector3.Zero;
+            MoveBy(rb, ref offset, delta, ref v, ref contact, maxStep);
+            if (contact.Blocked && wasGrounded && rb.StepOffset > 0f)
             {
-                var part = remaining / (steps - i);
-                offset += part;
-                remaining -= part;
-                Resolve(rb, ref offset, ref remaining, ref v, ref contact);
+                TryStepUp(rb, delta, maxStep, ref offset, ref v, ref contact);
             }
 
             if (!contact.Grounded && wasGrounded && v.Y <= 0f)
             {
                 Snap(rb, ref offset, delta, ref v, ref contact);
+            }
+
+            if (contact.Grounded && !rb.IsKinematic && rb.Friction > 0f)
+            {
+                // Dropped things come to rest on the ground instead of gliding on for ever.
+                var across = new Vector2(v.X, v.Z);
+                var speed = across.Length();
+                var keep = speed > 1e-6f ? MathF.Max(0f, speed - (rb.Friction * _physics.Gravity.Length() * dt)) / speed : 0f;
+                v = new Vector3(v.X * keep, v.Y, v.Z * keep);
             }
         }
 
@@ -110,6 +116,63 @@ internal sealed class BodyMover
         (c & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : v.Y,
         (c & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : v.Z);
 
+    /// <summary>Moves by <paramref name="delta"/> in sub-steps of at most <paramref name="maxStep"/>, pushing out after each.</summary>
+    private void MoveBy(Rigidbody rb, ref Vector3 offset, Vector3 delta, ref Vector3 v, ref Contact contact, float maxStep, bool landing = false)
+    {
+        var steps = Math.Clamp((int)MathF.Ceiling(delta.Length() / maxStep), 1, MaxSubSteps);
+        var remaining = delta;
+        for (var i = 0; i < steps; i++)
+        {
+            var part = remaining / (steps - i);
+            offset += part;
+            remaining -= part;
+            Resolve(rb, ref offset, ref remaining, ref v, ref contact, landing);
+        }
+    }
+
+    /// <summary>
+    /// Blocked while walking: try the same walk lifted by the step height and set down again. Kerbs and low
+    /// steps are climbed this way; it is kept only if it lands on walkable ground further along.
+    /// </summary>
+    private void TryStepUp(Rigidbody rb, Vector3 delta, float maxStep, ref Vector3 offset, ref Vector3 v, ref Contact contact)
+    {
+        var across = new Vector3(delta.X, 0f, delta.Z);
+        var want = across.Length();
+        if (want < 1e-5f)
+        {
+            return;
+        }
+
+        var heading = across / want;
+        var reached = Vector3.Dot(offset, heading);
+        if (reached >= want - 1e-3f)
+        {
+            return;
+        }
+
+        var trial = Vector3.Zero;
+        var trialVelocity = v;
+        var lift = new Contact { GroundNormal = Vector3.UnitY };
+        MoveBy(rb, ref trial, new Vector3(0f, rb.StepOffset, 0f), ref trialVelocity, ref lift, maxStep);
+        if (trial.Y < rb.StepOffset * 0.5f)
+        {
+            return; // no headroom
+        }
+
+        MoveBy(rb, ref trial, across, ref trialVelocity, ref lift, maxStep);
+        var landing = new Contact { GroundNormal = Vector3.UnitY };
+        var drop = rb.StepOffset + MathF.Max(0f, -delta.Y) + MinSnap;
+        MoveBy(rb, ref trial, new Vector3(0f, -drop, 0f), ref trialVelocity, ref landing, maxStep, landing: true);
+        if (!landing.Grounded || trial.Y > rb.StepOffset + Tolerance || Vector3.Dot(trial, heading) <= reached + 1e-3f)
+        {
+            return;
+        }
+
+        offset = trial;
+        v = trialVelocity;
+        contact = landing;
+    }
+
     /// <summary>Walking down a slope leaves the ground for a moment each step; keep it when the ground is just below.</summary>
     private void Snap(Rigidbody rb, ref Vector3 offset, Vector3 delta, ref Vector3 v, ref Contact contact)
     {
@@ -128,7 +191,11 @@ internal sealed class BodyMover
         }
     }
 
-    private void Resolve(Rigidbody rb, ref Vector3 offset, ref Vector3 remaining, ref Vector3 v, ref Contact contact)
+    /// <summary>
+    /// Pushes the body out of what it overlaps, deepest first. While <paramref name="landing"/> (setting down after
+    /// a step up) the rounded edge of the step holds the body up as ground does, so it can roll over the edge.
+    /// </summary>
+    private void Resolve(Rigidbody rb, ref Vector3 offset, ref Vector3 remaining, ref Vector3 v, ref Contact contact, bool landing = false)
     {
         var cosSlope = MathF.Cos(rb.SlopeLimit * Mathf.Deg2Rad);
         for (var push = 0; push < MaxPushes; push++)
@@ -152,7 +219,7 @@ internal sealed class BodyMover
                 break;
             }
 
-            if (normal.Y >= cosSlope && normal.Y > 1e-3f)
+            if ((normal.Y >= cosSlope || (landing && normal.Y > 0.3f)) && normal.Y > 1e-3f)
             {
                 // Ground: lift straight up so standing on a slope does not creep downhill.
                 offset.Y += depth / normal.Y;
@@ -163,6 +230,7 @@ internal sealed class BodyMover
             }
             else
             {
+                contact.Blocked = true;
                 offset += normal * depth;
                 v -= normal * MathF.Min(Vector3.Dot(v, normal), 0f);
                 remaining -= normal * MathF.Min(Vector3.Dot(remaining, normal), 0f);

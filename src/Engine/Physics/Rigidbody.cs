@@ -15,6 +15,8 @@ public sealed class Rigidbody : Behaviour
 {
     private float _mass = 1f;
     private float _slopeLimit = 45f;
+    private float _stepOffset = 0.3f;
+    private float _friction = 0.6f;
 
     internal Vector3 AccumulatedForce;
     internal Vector3? PendingPosition;
@@ -58,6 +60,20 @@ public sealed class Rigidbody : Behaviour
     {
         get => _slopeLimit;
         set => _slopeLimit = Math.Clamp(value, 0f, 90f);
+    }
+
+    /// <summary>Tallest ledge in metres a grounded body walks up onto instead of being stopped by it.</summary>
+    public float StepOffset
+    {
+        get => _stepOffset;
+        set => _stepOffset = MathF.Max(0f, value);
+    }
+
+    /// <summary>How hard the ground slows a non-kinematic body sliding on it (a friction coefficient).</summary>
+    public float Friction
+    {
+        get => _friction;
+        set => _friction = MathF.Max(0f, value);
     }
 
     /// <summary>The last fixed step ended on walkable ground.</summary>

@@ -97,6 +97,36 @@ public sealed class RigidbodyTests
         Assert.InRange(Clearance(rb, ground), -0.01f, 0.05f);
     }
 
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.5f, false)]
+    public void Low_steps_are_walked_up_and_tall_ones_stop_the_walk(float stepHeight, bool climbs)
+    {
+        // A mesh floor this time, 20 x 20 m, with a block to walk onto starting at x = 1.5.
+        var floor = MeshObject(TwoQuads(), new Vector3(-10, 0, -10));
+        floor.Transform.LocalScale = new Vector3(10, 1, 20);
+        Box(new Vector3(3.5f, stepHeight / 2f, 0), new Vector3(4, stepHeight, 4), "step");
+        var (rb, walker) = Player(new Vector3(0, 3, 0));
+        Run(1f);
+        Assert.True(rb.IsGrounded);
+        Assert.Equal(Height / 2f, rb.Position.Y, 0.01f);
+
+        walker.Speed = new Vector3(2, 0, 0);
+        Run(2f);
+
+        Assert.True(rb.IsGrounded);
+        if (climbs)
+        {
+            Assert.InRange(rb.Position.X, 3.5f, 4.01f); // a little is lost rolling over the edge
+            Assert.Equal(stepHeight + (Height / 2f), rb.Position.Y, 0.01f);
+        }
+        else
+        {
+            Assert.Equal(1.5f - Radius, rb.Position.X, 0.01f);
+            Assert.Equal(Height / 2f, rb.Position.Y, 0.01f);
+        }
+    }
+
     [Fact]
     public void Fast_falls_do_not_pass_through_thin_floors()
     {
@@ -108,5 +138,23 @@ public sealed class RigidbodyTests
 
         Assert.True(rb.IsGrounded);
         Assert.Equal(0.025f + (Height / 2f), rb.Position.Y, 0.01f);
+    }
+
+    [Fact]
+    public void A_thrown_crate_falls_slides_and_comes_to_rest()
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), "floor");
+        var crate = Box(new Vector3(0, 1, 0), new Vector3(0.5f, 0.5f, 0.5f), "crate");
+        var rb = crate.GameObject.AddComponent<Rigidbody>();
+        rb.AddForce(new Vector3(3, 0, 0), ForceMode.VelocityChange);
+
+        Run(3f);
+
+        Assert.True(rb.IsGrounded);
+        Near(Vector3.Zero, rb.Velocity);
+        Assert.Equal(0.25f, rb.Position.Y, 0.01f);
+
+        // A 0.75 m drop takes 0.39 s, 1.17 m at 3 m/s; then v^2 / (2 * friction * g) = 0.76 m of sliding.
+        Assert.InRange(rb.Position.X, 1.85f, 2.0f);
     }
 }
