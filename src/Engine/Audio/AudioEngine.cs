@@ -101,6 +101,12 @@ public sealed class AudioEngine
     }
 
     /// <summary>
+    /// Silences the output while true (sources keep playing and advancing). Loading screens use it so the
+    /// player's own volume settings are never touched.
+    /// </summary>
+    public bool Muted { get; set; }
+
+    /// <summary>
     /// Renders <paramref name="frames"/> frames of every playing source into <paramref name="stereo"/>
     /// (interleaved left, right; at least 2*frames long), advancing their playback.
     /// </summary>
@@ -128,6 +134,10 @@ public sealed class AudioEngine
         }
 
         Limit(block);
+        if (Muted)
+        {
+            block.Clear();
+        }
     }
 
     /// <summary>Moves playback on by <paramref name="frames"/> frames without rendering (what a silent machine does).</summary>

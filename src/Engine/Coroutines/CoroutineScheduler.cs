@@ -14,7 +14,7 @@ internal sealed class CoroutineScheduler
     {
         ArgumentNullException.ThrowIfNull(routine);
         var co = new Coroutine(owner, routine);
-        if (owner.IsDestroyed || !owner.IsActiveAndEnabled)
+        if (!CanRun(owner))
         {
             Debug.LogError($"coroutine cannot start on {owner.Name}: {owner.GetType().Name} is inactive or destroyed");
             co.IsFinished = true;
@@ -84,6 +84,10 @@ internal sealed class CoroutineScheduler
         _running.Clear();
     }
 
+    // Awake may start routines: the behaviour is enabled and its object active, though OnEnable has not run yet.
+    private static bool CanRun(Behaviour owner) =>
+        !owner.IsDestroyed && owner.Enabled && owner.IsAttached && owner.GameObject.ActiveInHierarchy;
+
     private static bool Ready(Coroutine co, WaitPhase phase)
     {
         switch (co.Kind)
@@ -127,7 +131,7 @@ internal sealed class CoroutineScheduler
     {
         while (!co.IsFinished)
         {
-            if (co.Owner.IsDestroyed || !co.Owner.IsActiveAndEnabled)
+            if (!CanRun(co.Owner))
             {
                 Stop(co);
                 return;

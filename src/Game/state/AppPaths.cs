@@ -8,6 +8,8 @@ public static class AppPaths
 {
     private static string? _persistent;
 
+    static AppPaths() => Greenhand.Engine.World.RegisterReset(() => _persistent = null);
+
     /// <summary>The folder for profiles, settings, screenshots and the log.</summary>
     public static string PersistentDataPath
     {
@@ -15,8 +17,12 @@ public static class AppPaths
         set => _persistent = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
     }
 
-    /// <summary>The read-only content folder shipped with the game.</summary>
-    public static string ContentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The read-only content folder shipped with the game (the engine's content root, one setting for both).</summary>
+    public static string ContentPath
+    {
+        get => Greenhand.Engine.ContentPaths.Root;
+        set => Greenhand.Engine.ContentPaths.Root = value;
+    }
 
     public static string DefaultPersistentDataPath()
     {

@@ -1,0 +1,75 @@
+using Code.Analytics;
+using Code.BaseSystems.GameState;
+using Greenhand.Engine;
+
+namespace Code.BaseSystems.Tutorial;
+
+/// <summary>
+/// The fixed sequence of tutorial steps and how far the player got, saved as the count of finished steps
+/// under "CurrentTutorialStep". The hint panel and the step hand-offs come with the tutorial screens.
+/// </summary>
+public sealed class StepByStepTutorial : SavableDataController
+{
+    public const string SaveKey = "CurrentTutorialStep";
+
+    /// <summary>The steps in the order they are taught (authored; every step by default).</summary>
+    public List<TutorialStep> steps = Enum.GetValues<TutorialStep>().ToList();
+
+    /// <summary>The finished steps: always the first n of <see cref="steps"/>.</summary>
+    public readonly List<TutorialStep> doneSteps = new();
+
+    /// <summary>Raised when a step starts.</summary>
+    public readonly EventList<TutorialStep> OnStepChange = new();
+
+    static StepByStepTutorial() => World.RegisterReset(() => Instance = null);
+
+    public static StepByStepTutorial? Instance { get; private set; }
+
+    public bool Active { get; private set; }
+
+    /// <summary>Switches the tutorial on when the remote switch allows it, steps remain and the player is in a hub.</summary>
+    public void TrySetActive()
+    {
+        var remote = AnalyticsManager.Instance?.GetBool(AnalyticsManager.TutorialStepByStepKey) ?? false;
+        var inHub = Code.Levels.LevelManager.Instance.IsCurrentHub;
+        Active = remote && doneSteps.Count < steps.Count && inHub;
+    }
+
+    public void ClearData() => doneSteps.Clear();
+
+    public override void SaveData(IGameState stateManager) => stateManager.SaveKey(SaveKey, doneSteps.Count);
+
+    public override void LoadData(IGameState stateManager)
+    {
+        doneSteps.Clear();
+        var n = Math.Clamp(stateManager.LoadIntKey(SaveKey), 0, steps.Count);
+        for (var i = 0; i < n; i++)
+        {
+            if (!doneSteps.Contains(steps[i]))
+            {
+                doneSteps.Add(steps[i]);
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (Instance)
+        {
+            return;
+        }
+
+        Instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+}

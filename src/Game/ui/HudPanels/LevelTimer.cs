@@ -1,0 +1,29 @@
+using System.Globalization;
+using Greenhand.Engine;
+
+namespace Code.UI;
+
+/// <summary>The HUD's level clock: minutes and seconds, with hours once there are any.</summary>
+public sealed class LevelTimer : Behaviour
+{
+    /// <summary>What the clock shows now.</summary>
+    public string Text { get; private set; } = "00:00";
+
+    /// <summary>Raised with the new text (the HUD's label shows it).</summary>
+    public EventList<string> OnTextChanged { get; set; } = new();
+
+    public void Set(TimeSpan time)
+    {
+        Text = Format(time);
+        OnTextChanged.Invoke(Text);
+    }
+
+    public static string Format(TimeSpan time)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var hours = (int)time.TotalHours;
+        return hours <= 0
+            ? string.Format(c, "{0}:{1}", time.Minutes.ToString("D2", c), time.Seconds.ToString("D2", c))
+            : string.Format(c, "{0}:{1}:{2}", hours.ToString("D2", c), time.Minutes.ToString("D2", c), time.Seconds.ToString("D2", c));
+    }
+}
