@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Greenhand.Engine;
 using Greenhand.Engine.Raylib;
@@ -41,17 +40,40 @@ public static unsafe class DrawBenchmark
         orbit.Place();
 
         host.RunFrames(60);
-        var ours = new Stats();
-        for (var i = 0; i < frames; i++)
+        var (rawFrame, rawDraws, rawDispose) = PrepareRaw(cam);
+        for (var i = 0; i < 60; i++)
         {
-            ours.Measure(() => host.Step());
+            rawFrame();
         }
 
+        // Blocks of frames taken in turn, so drift on a busy machine hits both loops alike.
+        var ours = new Stats();
+        var rawStats = new Stats();
+        long allocatedBytes = 0;
+        const int block = 50;
+        for (var done = 0; done < frames; done += block)
+        {
+            var n = Math.Min(block, frames - done);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < n; i++)
+            {
+                ours.Measure(() => host.Step());
+            }
+
+            allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < n; i++)
+            {
+                rawStats.Measure(rawFrame);
+            }
+        }
+
+        var allocated = allocatedBytes / (double)frames;
         var stats = host.Renderer!.Stats;
-        var raw = RunRaw(cam, frames);
+        rawDispose();
+        var raw = (Stats: rawStats, Draws: rawDraws);
 
         Console.WriteLine($"draw {stats.Renderers} renderers ({stats.DrawCalls} draws, {stats.Culled} culled), {frames} frames, vsync off");
-        Console.WriteLine($"  backend   : {ours}");
+        Console.WriteLine($"  backend   : {ours}; allocated {allocated:0} B/frame");
         Console.WriteLine($"  raw raylib: {raw.Stats} ({raw.Draws} draws)");
         Console.WriteLine($"  ratio p50 {ours.Percentile(50) / raw.Stats.Percentile(50):0.00}, p99 {ours.Percentile(99) / raw.Stats.Percentile(99):0.00}");
         World.Current.Quit();
@@ -65,7 +87,7 @@ public static unsafe class DrawBenchmark
     }
 
     /// <summary>The same GPU meshes our backend uploaded, drawn in a plain loop with the same shader.</summary>
-    private static (Stats Stats, int Draws) RunRaw(Camera cam, int frames)
+    private static (Action Frame, int Draws, Action Dispose) PrepareRaw(Camera cam)
     {
         var items = new List<(Raylib_cs.Mesh Part, Raylib_cs.Color Color, Matrix4x4 Model)>();
         var frustum = cam.Frustum;
@@ -124,21 +146,12 @@ public static unsafe class DrawBenchmark
             Rl.EndDrawing();
         }
 
-        for (var i = 0; i < 60; i++)
+        void Dispose()
         {
-            Frame();
+            Rl.MemFree(material.Maps);
+            Rl.UnloadShader(shader);
         }
 
-        var stats = new Stats();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Frame();
-            stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-
-        Rl.MemFree(material.Maps);
-        Rl.UnloadShader(shader);
-        return (stats, items.Count);
+        return (Frame, items.Count, Dispose);
     }
 }

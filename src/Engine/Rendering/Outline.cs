@@ -24,9 +24,32 @@ public sealed class Outline : Behaviour
             return Renderers;
         }
 
+        // Walked by hand each frame: the hovered object's tree is small, and this allocates nothing.
         _resolved.Clear();
-        _resolved.AddRange(GameObject.GetComponentsInChildren<MeshRenderer>());
+        Collect(Transform);
         return _resolved;
+    }
+
+    private void Collect(Transform t)
+    {
+        if (!t.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer r && !r.IsDestroyed)
+            {
+                _resolved.Add(r);
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Collect(t.GetChild(i));
+        }
     }
 
     protected override void OnEnable() => RenderRegistry.Current.Outlines.Add(this);
