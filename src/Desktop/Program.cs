@@ -1,12 +1,17 @@
 using Code.BaseSystems;
 using Greenhand.Engine;
+using Greenhand.Engine.Audio;
 using Greenhand.Engine.Raylib;
+using Greenhand.Engine.Raylib.Audio;
 
 namespace Greenhand.Desktop;
 
 /// <summary>The executable: reads the command line, opens the log, picks the window or the headless loop and runs.</summary>
 public static partial class Program
 {
+    /// <summary>The game's first scene.</summary>
+    public const string BootScene = "Boot";
+
     public static int Main(string[] args)
     {
         var line = CommandLine.Parse(args);
@@ -74,7 +79,8 @@ public static partial class Program
 
         using var host = headless ? null : new RaylibHost(new RaylibHostOptions { ScreenshotFolder = Path.Combine(data, "Screenshots") });
 
-        // The modes: each one sets up what runs; the demo garden stands in until the game boots itself.
+        // The modes: each one sets up what runs. The game itself starts from its first scene, which creates
+        // the managers and opens the main menu; --scene opens another scene directly (for development).
         if (line.Gallery)
         {
             var handled = false;
@@ -87,12 +93,23 @@ public static partial class Program
         }
         else
         {
-            if (line.Scene is not null)
+            var scene = line.Scene ?? BootScene;
+            if (!SceneManager.SceneExists(scene))
             {
-                Debug.LogWarning($"scene loading not available yet; showing the demo garden instead of {line.Scene}");
+                Console.Error.WriteLine($"Greenhand: there is no scene named {scene}");
+                return 2;
             }
 
-            DemoScene.Build();
+            SceneManager.LoadScene(scene);
+        }
+
+        if (host is null)
+        {
+            AudioEngine.Instance.UseDevice(null);
+        }
+        else
+        {
+            RaylibAudioDevice.Attach();
         }
 
         if (host is null)
@@ -102,7 +119,15 @@ public static partial class Program
         }
 
         var frames = line.Frames ?? (line.ScreenshotPath is not null ? 60 : null);
-        host.Run(frames, line.ScreenshotPath);
+        try
+        {
+            host.Run(frames, line.ScreenshotPath);
+        }
+        finally
+        {
+            AudioEngine.Instance.Shutdown();
+        }
+
         return 0;
     }
 
