@@ -37,12 +37,18 @@ public static class FrameLoopBenchmark
             World.Current.RunFrame(1f / 60f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var stats = new Stats();
         const int frames = 2000;
         for (var i = 0; i < frames; i++)
         {
             stats.Measure(() => World.Current.RunFrame(1f / 60f));
+        }
+
+        // Allocation is counted over frames without the timing harness around them.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            World.Current.RunFrame(1f / 60f);
         }
 
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
