@@ -51,6 +51,13 @@ public sealed class AdsManager : Behaviour
 
     public void ShowInterstitial() => adsWorker?.ShowInterstitial();
 
+    /// <summary>Replaces the worker (tests stand in for an ad network that misbehaves).</summary>
+    internal void UseWorker(IAdsWorker worker)
+    {
+        adsWorker = worker;
+        adsWorker.OnRewardedReward = ClaimRewardedVideoReward;
+    }
+
     public void ShowRewarded()
     {
         currentReward = 0f;
