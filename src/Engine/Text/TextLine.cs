@@ -1,0 +1,4 @@
+namespace Greenhand.Engine.UI;
+
+/// <summary>One laid-out line: a range of the source string and its width in the units it was measured in.</summary>
+public readonly record struct TextLine(int Start, int Length, float Width);
