@@ -7,7 +7,7 @@ namespace Greenhand.Engine.UI;
 /// own. <see cref="OnPress"/> runs when a pointer goes down, <see cref="OnHold"/> every frame while any is down
 /// (with the last one's id), <see cref="OnRelease"/> when one lifts. When the last pointer lifts within
 /// <see cref="TapTime"/> of the first press and no drag began, the press was a tap: <see cref="OnTap"/> runs and
-/// <see cref="IsTap"/> is true for the rest of that frame. <see cref="DragDelta"/> is the last pointer's movement
+/// <see cref="IsTap"/> says so until the next press. <see cref="DragDelta"/> is the last pointer's movement
 /// this frame, in pixels, for looking around. Disabling the area forgets every pointer.
 /// </summary>
 public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
@@ -15,7 +15,7 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     private readonly List<int> _pointers = new();
     private float _held;
     private bool _dragged;
-    private long _tapFrame = -1;
+    private bool _wasTap;
 
     /// <summary>Longest press, in seconds, that still counts as a tap.</summary>
     public float TapTime { get; set; } = 0.2f;
@@ -49,8 +49,8 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     /// <summary>Seconds since the first pointer went down (unscaled; it stops growing at the tap time).</summary>
     public float HeldTime => _held;
 
-    /// <summary>The last release of this frame was a tap.</summary>
-    public bool IsTap => _tapFrame == Time.FrameCount;
+    /// <summary>The last press that ended was a tap (false again from the next press on).</summary>
+    public bool IsTap => _wasTap;
 
     /// <summary>Pixels the last pointer moved this frame.</summary>
     public Vector2 DragDelta => IsPressed && Input.TryGetPointer(PointerId, out var p) ? p.Delta : Vector2.Zero;
@@ -69,6 +69,7 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
         {
             _held = 0f;
             _dragged = false;
+            _wasTap = false;
         }
 
         _pointers.Add(eventData.PointerId);
@@ -93,7 +94,7 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
         IsDragging = false;
         if (tap)
         {
-            _tapFrame = Time.FrameCount;
+            _wasTap = true;
             OnTap.Invoke(eventData.PointerId);
         }
     }

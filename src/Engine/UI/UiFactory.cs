@@ -71,7 +71,8 @@ public static partial class UiFactory
     /// <summary>A box with a check mark and a label to its right.</summary>
     public static Toggle CreateToggle(Transform parent, string name, string label, bool isOn = false, float fontSize = 30f)
     {
-        var root = CreateElement(parent, name, new Vector2(360f, 56f));
+        // The whole row takes the pointer (an invisible image), so the label can be pressed too.
+        var root = CreatePanel(parent, name, Color.Clear, new Vector2(360f, 56f)).RectTransform;
         var box = CreatePanel(root.Transform, "Box", UiPalette.Field, new Vector2(48f, 48f));
         box.RectTransform.SetAnchor(AnchorPresets.MiddleLeft, 24f, 0f);
         var check = CreatePanel(box.Transform, "Checkmark", UiPalette.Accent, Vector2.Zero);
