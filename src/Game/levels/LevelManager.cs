@@ -1,6 +1,7 @@
 using System.Collections;
 using Code.BaseSystems;
 using Code.BaseSystems.Ads;
+using Code.BaseSystems.GameState;
 using Code.JobSystem;
 using Greenhand.Engine;
 
@@ -120,6 +121,7 @@ public sealed partial class LevelManager : Behaviour
         }
 
         Debug.Log("Level Manager Initialized");
+        SavableObjectsContainer.IsCurrentHub = () => Instance.IsCurrentHub;
         levelLoadingObject?.SetActive(false);
     }
 

@@ -3,6 +3,7 @@ using Code.Levels;
 using Code.UI.Menu;
 using Greenhand.Engine;
 using Greenhand.Engine.Audio;
+using Greenhand.Engine.UI;
 
 namespace Greenhand.Game.Tests.Harness;
 
@@ -79,11 +80,22 @@ public sealed class GameHarness : IDisposable
     public bool InLevel(string scene) =>
         SceneName == scene && !Levels.IsLoading && GameObject.FindObjectOfType<LevelController>() is { Data: not null };
 
+    /// <summary>Clicks the menu's enter button with the mouse, the way a player does, and waits for the office.</summary>
     public void EnterOffice()
     {
         var menu = GameObject.FindObjectOfType<MainMenuController>() ?? throw new InvalidOperationException("not in the main menu");
-        Assert.True(menu.EnterOffice());
+        Click(menu.EnterButton ?? throw new InvalidOperationException("the menu has no enter button"));
         RunUntil(() => InLevel("Office"), 600, "office entered");
+    }
+
+    /// <summary>Moves the mouse to the middle of a control and clicks it (press and release on later frames).</summary>
+    public void Click(Component control)
+    {
+        RunFrames(1); // lay the screen out first
+        var rect = control.GameObject.GetComponent<UIRect>() ?? throw new InvalidOperationException($"{control.Name} is not a UI element");
+        var centre = rect.ScreenRect.Center;
+        Host.Click(centre.X, centre.Y);
+        RunFrames(3);
     }
 
     public void Dispose()
