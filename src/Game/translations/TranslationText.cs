@@ -1,17 +1,20 @@
 using Code.BaseSystems.Settings;
 using Greenhand.Engine;
+using Greenhand.Engine.UI;
 
 namespace Code.BaseSystems.Translations;
 
 /// <summary>
-/// Puts a phrase into the text on its own object and keeps it in the current language. It follows language
-/// changes from the first time it is active until it is destroyed, hidden or not, so a panel opened again after
-/// a change already shows the new language.
+/// Puts a phrase into the text on its own object and keeps it in the current language: the engine's plain
+/// <see cref="Text"/> when the object has one, otherwise a text of the game's own (<see cref="ITranslatableText"/>).
+/// It follows language changes from the first time it is active until it is destroyed, hidden or not, so a panel
+/// opened again after a change already shows the new language.
 /// </summary>
 public sealed class TranslationText : Behaviour
 {
     [SerializeField] internal string translationId = string.Empty;
 
+    private Text? _standardText;
     private ITranslatableText? _richText;
     private bool _found;
     private bool _awake;
@@ -44,7 +47,11 @@ public sealed class TranslationText : Behaviour
 
         var phrase = TranslationsManager.Phrase(translationId);
         ShownText = phrase;
-        if (_richText is not null)
+        if (_standardText is { IsAlive: true } plain)
+        {
+            plain.SetText(phrase);
+        }
+        else if (_richText is not null)
         {
             _richText.SetTranslatedText(phrase);
         }
@@ -85,6 +92,7 @@ public sealed class TranslationText : Behaviour
     private void FindTexts()
     {
         _found = true;
+        _standardText = GetComponent<Text>();
         _richText = GetComponent<ITranslatableText>();
     }
 }

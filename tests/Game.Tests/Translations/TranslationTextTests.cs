@@ -1,5 +1,6 @@
 using Code.BaseSystems.Translations;
 using Greenhand.Engine;
+using Greenhand.Engine.UI;
 using Greenhand.Game.Tests.Settings;
 
 namespace Greenhand.Game.Tests.Translations;
@@ -41,6 +42,20 @@ public sealed class TranslationTextTests : IDisposable
         host.RunFrames(1);
 
         Assert.Equal("Buy", label.Text);
+    }
+
+    [Fact]
+    public void The_engines_plain_text_gets_the_phrase_before_a_text_of_the_games_own()
+    {
+        var (translations, settings) = world.Boot();
+        settings.Language = translations.Language(LanguageEnum.pl);
+        var (_, label) = Panel("settings");
+        var plain = label.GameObject.AddComponent<Text>();
+
+        host.RunFrames(1);
+
+        Assert.Equal("Ustawienia", plain.Content);
+        Assert.Equal(string.Empty, label.Text);
     }
 
     [Fact]
