@@ -1,5 +1,6 @@
 using System.Collections;
 using Code.BaseSystems.GameState;
+using Code.Tasks;
 using Code.Tools;
 using Greenhand.Engine;
 
@@ -8,9 +9,10 @@ namespace Code.Interactables;
 /// <summary>
 /// Everything the player acts on in a level. Says which tool it needs, whether it can be used now, whether
 /// it is tapped or held, how far its work has got (0 to 1) and fires <see cref="OnProgressFinish"/> once when
-/// the work is done. Its position and <see cref="InteractableData"/> travel through the level's save.
+/// the work is done. Its position and <see cref="InteractableData"/> travel through the level's save. A task on
+/// the object counts itself done from <see cref="OnProgressFinish"/>.
 /// </summary>
-public abstract partial class Interactable : SavableGameObject
+public abstract partial class Interactable : SavableGameObject, ITaskFinishSource
 {
     /// <summary>Authored: a carried object may be put down overlapping this one.</summary>
     public bool canCollide;

@@ -46,7 +46,7 @@ public class Sellable : Removable, ISellLockable
             return;
         }
 
-        var task = GetComponent<IObjectTask>();
+        var task = ObjectTasks.On(this);
         if (task is { TaskTypeValue: IObjectTask.Sell })
         {
             base.Interact();

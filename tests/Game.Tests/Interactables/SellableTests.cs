@@ -91,6 +91,23 @@ public sealed class SellableTests
     }
 
     [Fact]
+    public void The_job_models_own_sell_task_is_recognised()
+    {
+        var junk = MakeSellable();
+        junk.lockSell = true;
+        var task = junk.GameObject.AddComponent<Code.Tasks.Task>();
+        task.taskType = Code.Tasks.TaskType.Sell;
+        task.assignOnStart = false;
+        var before = Cash;
+
+        junk.Interact();
+
+        Assert.Equal(before, Cash);
+        Assert.True(junk.IsRemoving);
+        Assert.Empty(_hud.texts);
+    }
+
+    [Fact]
     public void Without_earning_the_item_goes_and_pays_nothing()
     {
         var bench = MakeSellable();

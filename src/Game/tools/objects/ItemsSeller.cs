@@ -66,7 +66,7 @@ public sealed class ItemsSeller : ToolObject
     }
 
     private static bool HasSellTask(Interactable target) =>
-        target.GetComponent<IObjectTask>() is { TaskTypeValue: IObjectTask.Sell };
+        ObjectTasks.On(target) is { TaskTypeValue: IObjectTask.Sell };
 
     private void Describe(Interactable? target)
     {
