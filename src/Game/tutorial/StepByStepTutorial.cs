@@ -37,6 +37,16 @@ public sealed class StepByStepTutorial : SavableDataController
 
     public void ClearData() => doneSteps.Clear();
 
+    /// <summary>Starts the step when it is the next one. The hint panel comes with the tutorial screens; until then nothing.</summary>
+    public void SetStep(TutorialStep step)
+    {
+    }
+
+    /// <summary>Finishes the step when it is the next one. The step hand-offs come with the tutorial screens; until then nothing.</summary>
+    public void FinishStep(TutorialStep step, bool setNextStep)
+    {
+    }
+
     public override void SaveData(IGameState stateManager) => stateManager.SaveKey(SaveKey, doneSteps.Count);
 
     public override void LoadData(IGameState stateManager)

@@ -37,6 +37,17 @@ public sealed class TutorialManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Shows one message; <paramref name="onConfirm"/> runs when the player confirms it. Until the message panel
+    /// exists there is nothing to confirm, so the message is logged and confirmed at once (the job's end offer
+    /// waits on this confirmation and must not be lost).
+    /// </summary>
+    public void ShowTutorial(TutorialMessage message, Action? onConfirm, bool showStepTutorial)
+    {
+        Debug.Log($"tutorial message {message} shown (step tutorial after: {showStepTutorial})");
+        onConfirm?.Invoke();
+    }
+
     protected override void Awake()
     {
         if (Instance)

@@ -1,0 +1,133 @@
+using Code.BaseSystems;
+using Code.BaseSystems.Tutorial;
+using Code.Levels;
+using Code.Player;
+using Greenhand.Engine;
+
+namespace Code.JobSystem;
+
+// Watching the income, offering the end of the job, and paying it out.
+public sealed partial class JobController
+{
+    // While the running record is being built its first income report is only shown, never acted on: a job
+    // continued above the minimum offers its end at the next change, not while the level is still loading.
+    private bool constructing;
+
+    /// <summary>
+    /// The confirmed end of the job (the end-of-job window calls it through the HUD): unlocks the level's tools,
+    /// adds the income to the player's cash, marks the job done and goes back to the hub with a save first.
+    /// A job pays once: a second call, or a call for a job already done, pays nothing and returns false.
+    /// </summary>
+    public bool EndJob(Job? ended = null)
+    {
+        ended ??= job;
+        if (ended is null)
+        {
+            Debug.LogWarning("Jobs: there is no running job to end");
+            return false;
+        }
+
+        if (ended.isDone || !ended.MarkPaid())
+        {
+            Debug.LogWarning($"Jobs: {ended.levelToLoad} was paid already; this end pays nothing");
+            return false;
+        }
+
+        var player = PlayerDataController.Instance.Data;
+        foreach (var tool in LevelManager.Instance.CurrentLevel?.toolsToUnlock ?? new List<Code.Tools.ToolType>())
+        {
+            if (!player.HasToolUnlocked(tool))
+            {
+                player.unlockedTools.Add(tool);
+            }
+        }
+
+        player.Cash += ended.income;
+        ended.isDone = true;
+        if (JobsManager.Instance?.CurrentJob is { } current)
+        {
+            current.isDone = true;
+        }
+
+        StepByStepTutorial.Instance?.FinishStep(TutorialStep.FinishJob, true);
+        OnJobEnded.Invoke(ended);
+        LevelManager.Instance.LoadPlayersHub(() => GameManager.Instance?.SaveGame());
+        return true;
+    }
+
+    /// <summary>Offers the end of the running job (the tablet's end-job button does the same through the HUD).</summary>
+    public void OfferEnd()
+    {
+        if (job is { IsPaid: false, isDone: false })
+        {
+            OnEndJobOffered.Invoke(job);
+        }
+    }
+
+    private void OnIncome(float income)
+    {
+        TasksUIController.Current?.SetupIncome(income);
+        if (constructing || job is null || JobsManager.Instance?.CurrentJob is null)
+        {
+            return;
+        }
+
+        var data = PlayerDataController.Instance.Data;
+        if (job.ProgressPercentage >= data.percentToFinishJob && !job.metMinimumPercentage)
+        {
+            if (data.analytics.finishJobTutorial)
+            {
+                OfferEnd();
+            }
+            else
+            {
+                data.analytics.finishJobTutorial = true;
+                ShowFinishJobTutorial();
+            }
+
+            job.metMinimumPercentage = true;
+        }
+
+        if (job.ProgressPercentage > 99)
+        {
+            OfferEnd();
+        }
+    }
+
+    private static void OnProgress(int percent) => TasksUIController.Current?.SetProgressValue(percent);
+
+    // The first time a player reaches the minimum the tutorial explains ending a job; its confirmation offers it.
+    private void ShowFinishJobTutorial()
+    {
+        void Confirmed()
+        {
+            OfferEnd();
+            StepByStepTutorial.Instance?.SetStep(TutorialStep.FinishJob);
+        }
+
+        if (TutorialManager.Instance is { } tutorials)
+        {
+            tutorials.ShowTutorial(TutorialMessage.FinishJob, Confirmed, false);
+        }
+        else
+        {
+            Confirmed();
+        }
+    }
+
+    // Every place done: the job has earned its full pay. Money earned beyond it (more trash than the places
+    // asked for) is kept, not taken back; and a job worth nothing is still offered its end.
+    private void OnGroupDone()
+    {
+        if (job is null || !taskGroups.TrueForAll(g => !g || g.Done))
+        {
+            return;
+        }
+
+        job.Income = Math.Max(job.income, job.cashToEarn);
+        if (job.ProgressPercentage <= 99)
+        {
+            OfferEnd();
+        }
+    }
+}
