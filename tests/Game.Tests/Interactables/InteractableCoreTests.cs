@@ -1,4 +1,6 @@
+using Code.BaseSystems;
 using Code.BaseSystems.GameState;
+using Code.Gameplay.Planting;
 using Code.Interactables;
 using Code.Items;
 using Code.Tools;
@@ -67,6 +69,25 @@ public sealed class InteractableCoreTests
 
         Assert.Equal(0f, thing.Progress);
         Assert.False(thing.InteractableData.finished);
+    }
+
+    [Fact]
+    public void The_state_travels_through_the_saved_record_with_the_tree_and_the_planting_step()
+    {
+        var state = new InteractableData { progress = 0.5f, plantingStep = PlantingStep.Filling, finished = true };
+        state.treeData.isCut = true;
+        state.treeData.vertKeys = new[] { 4, 9 };
+        state.treeData.vertices = new[] { new SimpleVector3(1f, 2f, 3f) };
+        state.treeData.modifiedVerts[4] = 2;
+
+        var json = SaveJson.Serialize(new SavableGameObjectData { interactableData = state });
+        var back = SaveJson.Deserialize<SavableGameObjectData>(json)!.interactableData!;
+
+        Assert.DoesNotContain("modifiedVerts", json);
+        Assert.Equal((0.5f, PlantingStep.Filling, true, true), (back.progress, back.plantingStep, back.finished, back.treeData.IsCut));
+        Assert.Equal(new[] { 4, 9 }, back.treeData.vertKeys);
+        Assert.Equal(3f, back.treeData.vertices[0].z);
+        Assert.Contains("\"plantingStep\":4", json);
     }
 
     [Fact]

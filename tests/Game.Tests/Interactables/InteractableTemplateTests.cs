@@ -32,6 +32,20 @@ public sealed class InteractableTemplateTests
     }
 
     [Fact]
+    public void A_copy_of_a_switched_off_object_is_switched_off_too()
+    {
+        var weed = Templates.Instantiate("Interactables/Weed")!.GetComponent<Weed>()!;
+        weed.Enabled = false;
+
+        var copy = Templates.Instantiate(weed.GameObject)!.GetComponent<Weed>()!;
+        Stage.Frames(1);
+
+        Assert.False(copy.Enabled);
+        Assert.False(copy.IsActiveAndEnabled);
+        Assert.False(copy.OutlineComponent!.Enabled);
+    }
+
+    [Fact]
     public void The_gate_turns_its_leaf_and_the_hole_sinks_its_bottom()
     {
         var gate = Templates.Instantiate("Interactables/Door")!.GetComponent<Door>()!;

@@ -109,7 +109,9 @@ public sealed class SaveJsonTests
         data.SaveTransform(new Vector3(1f, 2f, -3.5f), Quaternion.Identity);
         var json = SaveJson.Serialize(data);
         Assert.Equal(
-            "{\"SaveId\":\"3_12\",\"SaveIndex\":1,\"interactableData\":{\"progress\":0.0,\"finished\":false}," +
+            "{\"SaveId\":\"3_12\",\"SaveIndex\":1,\"interactableData\":{\"progress\":0.0," +
+            "\"treeData\":{\"submesh0Triangles\":[],\"submesh1Triangles\":[],\"vertices\":[],\"normals\":[],\"uv\":[],\"isCut\":false,\"vertKeys\":[],\"vertValues\":[]}," +
+            "\"plantingStep\":0,\"finished\":false}," +
             "\"plantFieldData\":{\"current\":0,\"t\":\"\",\"sizeX\":0.0,\"sizeY\":0.0}," +
             "\"xPosition\":1.0,\"yPosition\":2.0,\"zPosition\":-3.5,\"xEulerAngle\":0.0,\"yEulerAngle\":0.0,\"zEulerAngle\":0.0}",
             json);
