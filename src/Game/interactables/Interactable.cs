@@ -84,13 +84,19 @@ public abstract partial class Interactable : SavableGameObject, ITaskFinishSourc
     /// <summary>
     /// Work done, 0 to 1 (0 without a record). Reaching 1 the first time clamps it to 1, marks the record
     /// finished, hides the progress circle and fires <see cref="OnProgressFinish"/>; a finished record never
-    /// fires again, whatever is written later.
+    /// fires again, whatever is written later. Not-a-number counts as 0.
     /// </summary>
     public virtual float Progress
     {
         get => _interactableData?.progress ?? 0f;
         set
         {
+            // A broken number (a division gone wrong) must neither finish the object nor reach the save file.
+            if (float.IsNaN(value) || float.IsNegativeInfinity(value))
+            {
+                value = 0f;
+            }
+
             var data = InteractableData;
             data.progress = value;
             if (value < 1f || data.finished)

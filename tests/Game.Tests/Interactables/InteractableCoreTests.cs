@@ -25,6 +25,8 @@ public sealed class InteractableCoreTests
     [InlineData(new[] { 1f, 1f }, 1f, true, 1)]
     [InlineData(new[] { 1f, 0.2f, 1f }, 1f, true, 1)]
     [InlineData(new[] { 0.3f, 0.99f, 2f }, 1f, true, 1)]
+    [InlineData(new[] { float.NaN }, 0f, false, 0)]
+    [InlineData(new[] { float.PositiveInfinity }, 1f, true, 1)]
     public void Progress_clamps_at_one_and_finishes_once(float[] writes, float final, bool finished, int finishes)
     {
         var thing = Stage.Make<Plain>();
