@@ -67,7 +67,8 @@ internal sealed class JobLevel : IDisposable
         {
             Manager = new GameObject("GameManager").AddComponent<GameManager>();
             Jobs = new GameObject("JobsManager").AddComponent<JobsManager>();
-            Jobs.taskConfigs = configs.ToList();
+            // An empty list would make the catalogue read the shipped pays; a level "without configs" still names one.
+            Jobs.taskConfigs = configs.Length > 0 ? configs.ToList() : new List<TaskConfig> { new(TaskType.Harvest, 0f) };
             Jobs.mails = new List<MailSO> { new() { name = SceneName, level = SceneName } };
         }
 
@@ -159,7 +160,7 @@ internal sealed class JobLevel : IDisposable
     }
 
     /// <summary>Builds the scene with the controller, runs the tasks' first frame, then loads the profile.</summary>
-    public JobLevel Start()
+    public JobLevel Start(Action? beforeLoad = null)
     {
         using (World.Current.DeferAwake())
         {
@@ -171,6 +172,7 @@ internal sealed class JobLevel : IDisposable
         }
 
         Frames();
+        beforeLoad?.Invoke();
         Manager.LoadGame();
         Frames(2);
         return this;

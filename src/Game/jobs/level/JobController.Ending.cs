@@ -124,8 +124,11 @@ public sealed partial class JobController
             return;
         }
 
-        job.Income = Math.Max(job.income, job.cashToEarn);
-        if (job.ProgressPercentage <= 99)
+        if (job.income < job.cashToEarn)
+        {
+            job.Income = job.cashToEarn;
+        }
+        else if (job.ProgressPercentage <= 99)
         {
             OfferEnd();
         }
