@@ -155,6 +155,68 @@ public sealed class TasksGroupTests
         Assert.Equal(500f, level.Job.CashToEarn);
     }
 
+    [Fact]
+    public void Walking_through_a_place_of_two_boxes_shows_its_list_once_and_clears_it_on_the_way_out()
+    {
+        using var level = new JobLevel(new TaskConfig(TaskType.RemoveTrash, 1f));
+        var place = level.Place(1, Vector3.Zero, new Vector3(10, 2, 10), JobLevel.Line(TaskType.RemoveTrash, 1), JobLevel.Line(TaskType.Buy, 1, Bench));
+        level.Work(TaskType.RemoveTrash, Inside);
+        var second = place.GameObject.AddComponent<BoxCollider>();
+        second.Center = new Vector3(10, 0, 0);
+        second.Size = new Vector3(10, 2, 10);
+        second.IsTrigger = true;
+        level.Start();
+        var hud = new GameObject("HUD").AddComponent<TasksUIController>();
+        var player = new GameObject("Player") { Tag = "Player" };
+        player.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.8f, 0.6f);
+        var shown = new List<string>();
+        TasksGroup.ShopItemsAdded.Subscribe(items => shown.Add("in " + items.Count));
+        TasksGroup.ShopItemsRemoved.Subscribe(items => shown.Add("out " + items.Count));
+        var lastId = hud.CurrentId;
+        hud.OnChanged.Subscribe(() =>
+        {
+            if (hud.CurrentId != lastId)
+            {
+                lastId = hud.CurrentId;
+                shown.Add(lastId < 0 ? "cleared" : "list " + lastId);
+            }
+        });
+
+        foreach (var x in new[] { -20f, -5.2f, 0f, 5f, 10f, 15.1f, 30f })
+        {
+            player.Transform.Position = new Vector3(x, 0.9f, 0f);
+            level.Frames(3);
+            if (x == 10f)
+            {
+                Assert.Equal(1, hud.CurrentId);
+                Assert.Equal(2, hud.Lines.Count);
+            }
+        }
+
+        Assert.Equal(new[] { "list 1", "in 1", "cleared", "out 1" }, shown);
+        Assert.Equal(-1, hud.CurrentId);
+        Assert.Null(place.Hit);
+    }
+
+    [Fact]
+    public void A_player_who_starts_inside_sees_the_list_without_the_shop_offer()
+    {
+        using var level = new JobLevel(new TaskConfig(TaskType.RemoveTrash, 1f));
+        var place = level.Place(1, 0f, JobLevel.Line(TaskType.RemoveTrash, 1));
+        var hud = new GameObject("HUD").AddComponent<TasksUIController>();
+        var player = new GameObject("Player") { Tag = "Player" };
+        player.Transform.Position = new Vector3(1f, 0.9f, 1f);
+        player.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.8f, 0.6f);
+        var offered = 0;
+        TasksGroup.ShopItemsAdded.Subscribe(_ => offered++);
+        level.Start();
+
+        level.Frames(10);
+
+        Assert.Equal(place.Id, hud.CurrentId);
+        Assert.Equal(0, offered);
+    }
+
     [Theory]
     [InlineData(5.04f, true)]
     [InlineData(5.06f, false)]

@@ -1,4 +1,3 @@
-using Code.BaseSystems.GameState;
 using Code.Items;
 using Greenhand.Engine;
 
@@ -7,19 +6,10 @@ namespace Code.Tasks;
 // How a task holds on to its progress sources, and lets go of them again.
 public sealed partial class Task
 {
-    /// <summary>The interactable whose finish ends the task: the authored one, else the one on the task's object.</summary>
-    public ITaskFinishSource? FinishSource =>
-        interactable as ITaskFinishSource ?? (interactable is null ? GetComponent<ITaskFinishSource>() : null);
+    /// <summary>The object whose finish ends the task: the authored interactable, else the one on the task's object.</summary>
+    public ITaskFinishSource? FinishSource => interactable is not null ? interactable : GetComponent<ITaskFinishSource>();
 
-    private ItemSO? FinishSourceItem()
-    {
-        if (FinishSource is { } source)
-        {
-            return source.SO;
-        }
-
-        return (interactable as SavableGameObject)?.SO;
-    }
+    private ItemSO? FinishSourceItem() => FinishSource?.SO;
 
     private void BindCounter(ITaskCountSource source)
     {

@@ -1,4 +1,5 @@
 using Code.BaseSystems.GameState;
+using Code.Interactables;
 using Code.Items;
 using Greenhand.Engine;
 
@@ -18,10 +19,10 @@ public sealed partial class Task : Behaviour, ISavedTask
     public TaskType taskType;
 
     /// <summary>
-    /// The object whose finish ends the task and whose item the task is (an interactable). Left empty, the one
-    /// on the task's own object is used, which is what a template of a single piece of trash wants.
+    /// The object whose finish ends the task and whose item the task is. Left empty, the interactable on the
+    /// task's own object is used, which is what a scene's piece of trash or a bought bench wants.
     /// </summary>
-    public Behaviour? interactable;
+    public Interactable? interactable;
 
     /// <summary>The level terrain (a <see cref="ITerrainTaskSource"/>); used only by trimming and digging tasks.</summary>
     public Behaviour? terrainSetter;
