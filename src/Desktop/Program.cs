@@ -3,6 +3,7 @@ using Greenhand.Engine;
 using Greenhand.Engine.Audio;
 using Greenhand.Engine.Raylib;
 using Greenhand.Engine.Raylib.Audio;
+using Greenhand.Engine.UI;
 
 namespace Greenhand.Desktop;
 
@@ -101,6 +102,11 @@ public static partial class Program
             }
 
             SceneManager.LoadScene(scene);
+            if (host is not null)
+            {
+                // The font atlas holds every character the translations use, on top of the default set.
+                RaylibUi.Attach(host, () => FontCodepoints.FromFolder(Path.Combine(ContentPaths.Root, "Translations")));
+            }
         }
 
         if (host is null)

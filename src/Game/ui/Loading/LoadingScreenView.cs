@@ -27,7 +27,7 @@ public sealed class LoadingScreenView : Behaviour
         Build();
         background!.Color = picture is null ? color : Color.White;
         background.Sprite = picture;
-        title!.Content = TranslationsManager.Phrase(titlePhrase);
+        RefreshTitle();
         SetProgress(0f);
         GameObject.SetActive(true);
     }
@@ -36,6 +36,16 @@ public sealed class LoadingScreenView : Behaviour
     {
         Build();
         bar!.SetValueWithoutNotify(Mathf.Clamp01(value));
+        RefreshTitle();
+    }
+
+    // The boot screen shows before the translations exist: the title stays empty until they do.
+    private void RefreshTitle()
+    {
+        if (title is not null)
+        {
+            title.Content = TranslationsManager.Instance is null ? string.Empty : TranslationsManager.Phrase(titlePhrase);
+        }
     }
 
     public void Hide() => GameObject.SetActive(false);
@@ -61,7 +71,7 @@ public sealed class LoadingScreenView : Behaviour
         background = UiFactory.CreatePanel(root, "Background", backgroundColor, Vector2.Zero);
         background.RectTransform.Stretch();
 
-        title = UiFactory.CreateText(root, "Title", TranslationsManager.Phrase(titlePhrase), 64f, TextAnchor.MiddleCenter, Color.White);
+        title = UiFactory.CreateText(root, "Title", string.Empty, 64f, TextAnchor.MiddleCenter, Color.White);
         title.RectTransform.SetAnchor(AnchorPresets.MiddleCenter, 0f, 90f);
         title.RectTransform.SizeDelta = new Vector2(1200f, 100f);
 
