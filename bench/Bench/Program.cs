@@ -13,6 +13,7 @@ public static class Program
         ["frameloop"] = FrameLoopBenchmark.Run,
         ["raycast"] = RaycastBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
+        ["ui"] = UiBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -22,6 +22,10 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
     private readonly Dictionary<int, int>[] _index;
     private readonly Dictionary<int, float> _advance = new();
     private readonly float _fallbackAdvance;
+    private readonly Rectangle?[] _white;
+    private readonly Raylib_cs.Texture2D _defaultShapes;
+    private readonly Rectangle _defaultShapesRect;
+    private int _shapesAtlas = -1;
     private bool _disposed;
 
     private UiFont(string path, Font[] atlases, int codepointCount)
@@ -52,6 +56,9 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
         }
 
         _fallbackAdvance = _advance.TryGetValue('?', out var q) ? q : 0.55f;
+        _white = atlases.Select(FindWhiteTexel).ToArray();
+        _defaultShapes = Rl.GetShapesTexture();
+        _defaultShapesRect = Rl.GetShapesTextureRectangle();
     }
 
     /// <summary>The TrueType file the atlases came from.</summary>
@@ -146,6 +153,7 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
 
         var a = PickAtlas(fontSize);
         var font = _atlases[a];
+        UseForShapes(a);
         var map = _index[a];
         var scale = fontSize / font.BaseSize;
         var pad = font.GlyphPadding;
@@ -168,6 +176,20 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Puts Raylib's plain shapes back on their own white texture. While the UI draws, shapes use the white
+    /// corner of the atlas last drawn from, so a panel and its label share one texture and one batch; the
+    /// renderer calls this when it is done.
+    /// </summary>
+    public void RestoreShapesTexture()
+    {
+        if (_shapesAtlas >= 0)
+        {
+            Rl.SetShapesTexture(_defaultShapes, _defaultShapesRect);
+            _shapesAtlas = -1;
+        }
+    }
+
     /// <summary>The atlas a size draws from (for benchmarks that draw the same text straight through Raylib).</summary>
     public Font AtlasFor(float fontSize) => _atlases[PickAtlas(fontSize)];
 
@@ -179,10 +201,41 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
         }
 
         _disposed = true;
+        RestoreShapesTexture();
         foreach (var f in _atlases)
         {
             Rl.UnloadFont(f);
         }
+    }
+
+    /// <summary>
+    /// Raylib leaves a small white square in the bottom-right corner of every font atlas for drawing shapes;
+    /// it is looked for in the pixels rather than assumed, and an atlas without it is simply not shared.
+    /// </summary>
+    private static Rectangle? FindWhiteTexel(Font font)
+    {
+        var image = Rl.LoadImageFromTexture(font.Texture);
+        try
+        {
+            var (x, y) = (image.Width - 2, image.Height - 2);
+            var c = Rl.GetImageColor(image, x, y);
+            return c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255 ? new Rectangle(x, y, 1, 1) : null;
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private void UseForShapes(int atlas)
+    {
+        if (_shapesAtlas == atlas || _white[atlas] is not { } rect)
+        {
+            return;
+        }
+
+        Rl.SetShapesTexture(_atlases[atlas].Texture, rect);
+        _shapesAtlas = atlas;
     }
 
     private float Advance(int codepoint) => _advance.TryGetValue(codepoint, out var a) ? a : _fallbackAdvance;

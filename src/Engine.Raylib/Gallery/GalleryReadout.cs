@@ -29,7 +29,7 @@ internal sealed class GalleryReadout : Behaviour
         _clicks++;
         if (Clicks is not null)
         {
-            Clicks.Content = Text.Format("clicked {0} times", _clicks);
+            Clicks.Content = Text.Format("clicks: {0}", _clicks);
         }
 
         Event("button clicked");

@@ -185,7 +185,7 @@ public sealed partial class UiGallery
     private static void ShowBlocker(Transform canvas, GalleryReadout readout)
     {
         var blocker = UiFactory.CreateBlocker(canvas, new Color(0f, 0f, 0f, 0.55f));
-        var note = UiFactory.CreatePanel(blocker.Transform, "Note", UiPalette.Panel, new Vector2(720f, 180f));
+        var note = UiFactory.CreatePanel(blocker.Transform, "Note", new Color(0.10f, 0.13f, 0.11f), new Vector2(720f, 180f));
         var text = UiFactory.CreateText(note.Transform, "Text", "Everything behind is blocked. Click anywhere to close.", 30f, TextAnchor.MiddleCenter);
         text.RectTransform.Stretch(20f);
         readout.Event("blocker shown");

@@ -10,6 +10,10 @@ namespace Greenhand.Engine.Raylib;
 /// released between two frames is still a press and a release), releases, repeats, the typed characters, the
 /// mouse, the wheel and, where the platform has them, touches. Call <see cref="Attach"/> to sample in the host's
 /// <see cref="RaylibHost.BeforeFrame"/>.
+/// <para>
+/// Mouse buttons have no queue in Raylib, only the state at the end of each poll: a press and release that both
+/// fall inside one frame (under 17 ms at 60 Hz, far quicker than a finger clicks) are not seen.
+/// </para>
 /// </summary>
 public sealed class RaylibInput
 {

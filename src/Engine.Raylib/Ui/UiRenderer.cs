@@ -36,11 +36,13 @@ public sealed class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        foreach (var canvas in EventSystem.GetDrawOrder())
+        var canvases = EventSystem.GetDrawOrder();
+        for (var i = 0; i < canvases.Count; i++)
         {
-            DrawNode(canvas.RectTransform);
+            DrawNode(canvases[i].RectTransform);
         }
 
+        Font?.RestoreShapesTexture();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (_scissors.Count > 0)
@@ -130,26 +132,41 @@ public sealed class UiRenderer
 
         // Each triangle goes out as a quad with its last corner twice: Raylib keeps the texture for quads, while
         // switching to triangles would start a new batch entry with its default texture.
-        var texture = image.Sprite is { } sprite ? RaylibTextures.Get(sprite).Id : Rlgl.GetTextureIdDefault();
+        // Plain colour samples one white texel of whatever texture the shapes use now (often the font atlas).
+        uint texture;
+        Vector2? white = null;
+        if (image.Sprite is { } sprite)
+        {
+            texture = RaylibTextures.Get(sprite).Id;
+        }
+        else
+        {
+            var shapes = Rl.GetShapesTexture();
+            var r = Rl.GetShapesTextureRectangle();
+            texture = shapes.Id;
+            white = new Vector2((r.X + (r.Width / 2f)) / shapes.Width, (r.Y + (r.Height / 2f)) / shapes.Height);
+        }
+
         Rlgl.CheckRenderBatchLimit(_vertices.Count / 3 * 4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (var i = 0; i + 2 < _vertices.Count; i += 3)
         {
-            Corner(_vertices[i]);
-            Corner(_vertices[i + 1]);
-            Corner(_vertices[i + 2]);
-            Corner(_vertices[i + 2]);
+            Corner(_vertices[i], white);
+            Corner(_vertices[i + 1], white);
+            Corner(_vertices[i + 2], white);
+            Corner(_vertices[i + 2], white);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Corner(UiVertex v)
+    private static void Corner(UiVertex v, Vector2? white)
     {
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        var uv = white ?? v.Uv;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 

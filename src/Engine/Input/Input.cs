@@ -115,9 +115,10 @@ public static partial class Input
         var mouseBefore = _mouse;
         BeginTouchFrame();
 
-        foreach (var e in state.Events)
+        var events = state.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            Apply(e);
+            Apply(events[i]);
         }
 
         _mouseDelta = _mouse - mouseBefore;

@@ -68,8 +68,8 @@ public static partial class EventSystem
         }
     }
 
-    /// <summary>The canvases to draw, back to front (lowest sort order first).</summary>
-    public static IReadOnlyList<Canvas> GetDrawOrder()
+    /// <summary>The canvases to draw, back to front (lowest sort order first); the list is reused, read it at once.</summary>
+    public static List<Canvas> GetDrawOrder()
     {
         DrawOrder.Clear();
         foreach (var c in Registered)
@@ -87,9 +87,10 @@ public static partial class EventSystem
     /// <summary>Lays out every enabled canvas for the current screen size.</summary>
     public static void LayoutAll()
     {
-        foreach (var c in GetDrawOrder())
+        var order = GetDrawOrder();
+        for (var i = 0; i < order.Count; i++)
         {
-            c.Layout();
+            order[i].Layout();
         }
     }
 
