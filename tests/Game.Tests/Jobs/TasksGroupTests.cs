@@ -14,6 +14,26 @@ public sealed class TasksGroupTests
     private static readonly ItemSO Bench = JobLevel.Item(ItemCategory.Furniture, 1, 400f);
     private static readonly ItemSO Sofa = JobLevel.Item(ItemCategory.Furniture, 2, 900f);
 
+    [Theory]
+    [InlineData(TaskType.RemoveTrash, 150f, 150f, 450f)] // per task
+    [InlineData(TaskType.CutTree, 400f, 400f, 1200f)]
+    [InlineData(TaskType.Buy, 1.15f, 230f, 690f)] // a factor on the item's price of 200
+    [InlineData(TaskType.Plant, 1.2f, 240f, 720f)]
+    [InlineData(TaskType.Assembly, 0.3f, 60f, 180f)]
+    public void A_finished_task_pays_by_its_kind_and_a_line_is_worth_its_amount_at_that_pay(TaskType kind, float income, float paid, float worth)
+    {
+        using var level = new JobLevel(new TaskConfig(kind, income)).WithOpenPlace();
+        var item = TaskItems.IsItemKind(kind) ? JobLevel.Item(ItemCategory.Furniture, 7, 200f) : null;
+        var place = level.Place(1, 0f, JobLevel.Line(kind, 3, item));
+        var task = level.Work(kind, Inside, item);
+        level.Start();
+
+        JobLevel.Finish(task);
+
+        Assert.Equal(paid, level.Job.Income, 3);
+        Assert.Equal(worth, place.CashToEarn(), 3);
+    }
+
     [Fact]
     public void Bought_items_fill_a_category_line_up_to_its_goal_and_selling_one_reopens_the_place()
     {
