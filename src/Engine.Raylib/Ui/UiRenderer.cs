@@ -90,7 +90,7 @@ public sealed class UiRenderer
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (child.ActiveSelf && child.GetComponent<UIRect>() is { } rect)
+            if (child.ActiveSelf && !LayoutPass.IsOwnCanvas(child) && child.GetComponent<UIRect>() is { } rect)
             {
                 DrawNode(rect);
             }

@@ -48,14 +48,25 @@ public sealed class Canvas : Behaviour
         return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, Mathf.Clamp01(MatchWidthOrHeight)));
     }
 
-    /// <summary>Lays out every element of this canvas for the current <see cref="Screen"/> size.</summary>
+    /// <summary>
+    /// Lays out every element of this canvas for the current <see cref="Screen"/> size. A canvas inside another
+    /// element is placed in that element like any child (with the scale above it) and only sorts on its own.
+    /// </summary>
     public void Layout()
     {
+        var root = RectTransform;
+        if (root.ParentRect is { } parent)
+        {
+            ScaleFactor = parent.PixelsPerUnit.Y;
+            LayoutPass.LayoutNode(root, parent);
+            Size = root.Size;
+            return;
+        }
+
         var w = Screen.Width;
         var h = Screen.Height;
         ScaleFactor = ComputeScaleFactor(w, h);
         Size = new Vector2(w / ScaleFactor, h / ScaleFactor);
-        var root = RectTransform;
         root.PlaceAsCanvas(Size, ScaleFactor, h);
         LayoutPass.LayoutChildren(root);
     }

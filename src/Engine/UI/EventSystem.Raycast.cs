@@ -45,7 +45,7 @@ public static partial class EventSystem
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var child = children[i].GameObject;
-            if (!child.ActiveSelf)
+            if (!child.ActiveSelf || LayoutPass.IsOwnCanvas(child))
             {
                 continue;
             }

@@ -87,10 +87,17 @@ public static partial class EventSystem
     /// <summary>Lays out every enabled canvas for the current screen size.</summary>
     public static void LayoutAll()
     {
+        // Top-level canvases first: a canvas inside another is placed in a rectangle of the outer one.
         var order = GetDrawOrder();
-        for (var i = 0; i < order.Count; i++)
+        for (var pass = 0; pass < 2; pass++)
         {
-            order[i].Layout();
+            for (var i = 0; i < order.Count; i++)
+            {
+                if ((order[i].Transform.Parent is null) == (pass == 0))
+                {
+                    order[i].Layout();
+                }
+            }
         }
     }
 

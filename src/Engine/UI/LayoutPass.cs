@@ -14,7 +14,7 @@ internal static class LayoutPass
         for (var i = 0; i < children.Count; i++)
         {
             var go = children[i].GameObject;
-            if (!go.ActiveSelf)
+            if (!go.ActiveSelf || IsOwnCanvas(go))
             {
                 continue;
             }
@@ -26,6 +26,12 @@ internal static class LayoutPass
             }
         }
     }
+
+    /// <summary>
+    /// A canvas inside another canvas is a root of its own: it is laid out, hit-tested and drawn with its own
+    /// sort order, never a second time as part of the canvas above it.
+    /// </summary>
+    public static bool IsOwnCanvas(GameObject go) => go.GetComponent<Canvas>() is { Enabled: true };
 
     public static void LayoutNode(UIRect node, UIRect parent)
     {

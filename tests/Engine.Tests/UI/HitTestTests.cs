@@ -88,4 +88,22 @@ public sealed class HitTestTests
         Assert.Equal(row.GameObject, EventSystem.Raycast(new Vector2(50f, 180f)));
         Assert.Null(EventSystem.Raycast(new Vector2(50f, 220f)));
     }
+
+    [Fact]
+    public void A_canvas_inside_a_panel_is_placed_in_it_but_sorts_on_its_own()
+    {
+        var ui = new UiScene(1280, 720);
+        var panel = UiScene.Place(UiFactory.CreatePanel(ui.Root, "panel", Color.Gray, Vector2.Zero), 300f, 300f, 600f, 300f);
+        var cover = UiScene.Place(UiFactory.CreatePanel(ui.Root, "cover", Color.Red, Vector2.Zero), 0f, 0f, 1920f, 1080f);
+        var inner = UiFactory.CreateCanvas("inner", sortOrder: 3);
+        inner.Transform.SetParent(panel.Transform, false);
+        inner.RectTransform.Stretch();
+        var button = UiScene.Place(UiFactory.CreateButton(inner.Transform, "ok", "OK"), 0f, 0f, 150f, 75f);
+        ui.Layout();
+
+        // The panel's place at two thirds scale; the inner canvas is over the full-screen cover.
+        Assert.Equal(new Rect(200f, 200f, 100f, 50f), button.GetComponent<UIRect>()!.ScreenRect);
+        Assert.Equal(button.GameObject, EventSystem.Raycast(new Vector2(250f, 225f)));
+        Assert.Equal(cover.GameObject, EventSystem.Raycast(new Vector2(350f, 225f)));
+    }
 }
