@@ -13,6 +13,7 @@ public static partial class Input
     /// <summary>The fingers on the screen this frame, including those that lifted this frame.</summary>
     public static IReadOnlyList<Touch> Touches => TouchList;
 
+    /// <summary>Fingers this frame (the mouse is not one).</summary>
     public static int TouchCount => TouchList.Count;
 
     /// <summary>
@@ -23,6 +24,7 @@ public static partial class Input
 
     public static Touch GetTouch(int index) => TouchList[index];
 
+    /// <summary>This frame's state of a pointer by id.</summary>
     public static bool TryGetPointer(int id, out PointerState pointer)
     {
         foreach (var p in PointerList)

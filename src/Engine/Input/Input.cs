@@ -92,9 +92,11 @@ public static partial class Input
     public static bool GetMouseButton(int button) =>
         (uint)button < MouseButtonCount && (MouseHeld[button] || (Time.InFixedTimeStep ? MouseFixedDown[button] : MouseDown[button]));
 
+    /// <summary>The button went down (fixed steps: see the class notes).</summary>
     public static bool GetMouseButtonDown(int button) =>
         (uint)button < MouseButtonCount && (Time.InFixedTimeStep ? MouseFixedDown[button] : MouseDown[button]);
 
+    /// <summary>The button came up (fixed steps: see the class notes).</summary>
     public static bool GetMouseButtonUp(int button) =>
         (uint)button < MouseButtonCount && (Time.InFixedTimeStep ? MouseFixedUp[button] : MouseUp[button]);
 

@@ -7,6 +7,8 @@ namespace Greenhand.Engine.UI;
 /// </summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
+
+    /// <summary>Raised on every click while interactable.</summary>
     public EventList OnClick { get; } = new();
 
     public void OnPointerClick(PointerEventData eventData)

@@ -12,8 +12,10 @@ public sealed class Canvas : Behaviour
 {
     private static int _enableCounter;
 
+    /// <summary>The screen size the layout is authored for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
 
+    /// <summary>How the reference layout follows the window.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>0 matches the window's width, 1 its height; values between blend the two.</summary>
@@ -22,6 +24,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ConstantScaleFactor { get; set; } = 1f;
 
+    /// <summary>Higher orders draw on top and take the pointer first.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Pixels per canvas unit at the last layout.</summary>

@@ -8,6 +8,7 @@ public sealed partial class Dropdown
     private GameObject? _blocker;
     private GameObject? _list;
 
+    /// <summary>The list is open.</summary>
     public bool IsExpanded => _list is { } l && l;
 
     /// <summary>Rows shown before the list scrolls.</summary>

@@ -18,6 +18,7 @@ public sealed partial class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Raised with the new index whenever the value changes (not by <see cref="SetValueWithoutNotify"/>).</summary>
     public EventList<int> OnValueChanged { get; } = new();
 
+    /// <summary>Index of the chosen option, kept inside the options; setting a new one notifies.</summary>
     public int Value
     {
         get => _value;

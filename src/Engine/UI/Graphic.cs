@@ -11,6 +11,7 @@ public abstract class Graphic : Behaviour
 {
     private UIRect? _rect;
 
+    /// <summary>The colour (a texture's tint for images).</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Catches the pointer where it is drawn (invisible graphics catch it too).</summary>
@@ -22,6 +23,7 @@ public abstract class Graphic : Behaviour
     /// <summary>The colour to draw with: own colour times the owning control's state tint.</summary>
     public Color DrawColor => TintSource is { } s && s ? Color * s.CurrentTint : Color;
 
+    /// <summary>The element's rectangle (added when missing).</summary>
     public UIRect RectTransform => _rect ??= GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
 
     /// <summary>Whether the screen point hits this graphic (its rectangle by default).</summary>

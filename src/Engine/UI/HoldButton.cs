@@ -20,12 +20,16 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     /// <summary>Longest press, in seconds, that still counts as a tap.</summary>
     public float TapTime { get; set; } = 0.2f;
 
+    /// <summary>A pointer went down on the area (its id).</summary>
     public EventList<int> OnPress { get; } = new();
 
+    /// <summary>Every frame while any pointer is down (the last one's id).</summary>
     public EventList<int> OnHold { get; } = new();
 
+    /// <summary>A pointer lifted (its id).</summary>
     public EventList<int> OnRelease { get; } = new();
 
+    /// <summary>The last pointer lifted soon enough and without a drag (its id).</summary>
     public EventList<int> OnTap { get; } = new();
 
     /// <summary>A drag began (pointer id), moved (id, pixels this frame) and ended (id).</summary>
@@ -35,6 +39,7 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     public EventList<int> OnDragEnd { get; } = new();
 
+    /// <summary>At least one pointer is down on the area.</summary>
     public bool IsPressed => _pointers.Count > 0;
 
     /// <summary>A pointer moved past the drag threshold since the first press.</summary>

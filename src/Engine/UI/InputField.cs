@@ -34,11 +34,13 @@ public sealed partial class InputField : Selectable, ISelectHandler
     /// <summary>Most characters allowed (0 for no limit).</summary>
     public int CharacterLimit { get; set; }
 
+    /// <summary>Which typed characters are taken.</summary>
     public InputCharacterValidation CharacterValidation { get; set; }
 
     /// <summary>Seconds of one caret blink (on and off).</summary>
     public float CaretBlinkPeriod { get; set; } = 1.06f;
 
+    /// <summary>The text changed (typing, deleting, or set from code).</summary>
     public EventList<string> OnValueChanged { get; } = new();
 
     /// <summary>Enter was pressed while editing (raised before <see cref="OnEndEdit"/>).</summary>
@@ -47,6 +49,7 @@ public sealed partial class InputField : Selectable, ISelectHandler
     /// <summary>Editing ended: Enter, the focus moved away, or the field was disabled.</summary>
     public EventList<string> OnEndEdit { get; } = new();
 
+    /// <summary>The field takes the keyboard.</summary>
     public bool IsFocused => _focused;
 
     /// <summary>Caret index in the string (UTF-16 units), always at a character boundary.</summary>

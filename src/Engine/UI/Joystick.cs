@@ -26,12 +26,16 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>W/A/S/D and the arrows drive the axes while the stick is not held.</summary>
     public bool KeyboardInput { get; set; } = true;
 
+    /// <summary>A pointer is dragging the stick (the keyboard is ignored meanwhile).</summary>
     public bool IsHeld => _pointer >= 0;
 
+    /// <summary>Right positive, -1..1.</summary>
     public float Horizontal => Direction.X;
 
+    /// <summary>Up positive, -1..1.</summary>
     public float Vertical => Direction.Y;
 
+    /// <summary>Both axes: the drag while held, otherwise the keys.</summary>
     public Vector2 Direction => IsHeld ? _stick : Keyboard();
 
     bool IDragHandler.UseDragThreshold => false;

@@ -21,18 +21,25 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Children stack top to bottom (else left to right).</summary>
     public bool IsVertical { get; }
 
+    /// <summary>Room kept free inside the edges.</summary>
     public RectOffset Padding { get; set; }
 
+    /// <summary>Room between two children.</summary>
     public float Spacing { get; set; }
 
+    /// <summary>Where the block of children sits when they leave room over.</summary>
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
 
+    /// <summary>The group sets the children's widths.</summary>
     public bool ChildControlWidth { get; set; } = true;
 
+    /// <summary>The group sets the children's heights.</summary>
     public bool ChildControlHeight { get; set; } = true;
 
+    /// <summary>Spare width goes to the children (across a column: they fill it).</summary>
     public bool ChildForceExpandWidth { get; set; }
 
+    /// <summary>Spare height goes to the children (across a row: they fill it).</summary>
     public bool ChildForceExpandHeight { get; set; }
 
     internal void Arrange(UIRect node)

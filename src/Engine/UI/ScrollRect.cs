@@ -15,8 +15,10 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
     /// <summary>The visible window (null: the scroll view's own rectangle).</summary>
     public UIRect? Viewport { get; set; }
 
+    /// <summary>The content moves sideways.</summary>
     public bool Horizontal { get; set; }
 
+    /// <summary>The content moves up and down.</summary>
     public bool Vertical { get; set; } = true;
 
     /// <summary>Canvas units the content moves per wheel notch.</summary>

@@ -13,8 +13,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private Graphic? _target;
     private bool _targetSet;
 
+    /// <summary>False greys the control out and makes it ignore the pointer (it still blocks it).</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The state tints.</summary>
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>The graphic tinted by state; by default the first graphic on the same object.</summary>
@@ -48,6 +50,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Interactable, enabled and active.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled;
 
+    /// <summary>A pointer is over the control.</summary>
     public bool IsHovered => _hovering.Count > 0;
 
     /// <summary>A pointer that went down on this control is still down.</summary>

@@ -14,6 +14,7 @@ public sealed class Slider : Selectable, IDragHandler
     private float _value;
     private bool _wholeNumbers;
 
+    /// <summary>The value at the start of the track (changing it clamps the value, which may notify).</summary>
     public float MinValue
     {
         get => _min;
@@ -24,6 +25,7 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    /// <summary>The value at the end of the track.</summary>
     public float MaxValue
     {
         get => _max;
@@ -45,6 +47,7 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    /// <summary>Which way the value grows along the track.</summary>
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
     /// <summary>Stretched from the start of the track to the value.</summary>
@@ -56,6 +59,7 @@ public sealed class Slider : Selectable, IDragHandler
     /// <summary>Raised with the new value whenever the value changes (not by <see cref="SetValueWithoutNotify"/>).</summary>
     public EventList<float> OnValueChanged { get; } = new();
 
+    /// <summary>The value, clamped to the range (and rounded with <see cref="WholeNumbers"/>); setting a new one notifies.</summary>
     public float Value
     {
         get => _value;

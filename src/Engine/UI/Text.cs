@@ -34,10 +34,13 @@ public sealed class Text : Graphic
     /// <summary>Font size in canvas units (pixels at the reference resolution).</summary>
     public float FontSize { get; set; } = 32f;
 
+    /// <summary>Where the lines sit in the rectangle, both ways.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
+    /// <summary>Wrap at the width, or run on.</summary>
     public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
 
+    /// <summary>Drop lines below the height, or run on.</summary>
     public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
 
     /// <summary>Multiplies the font's line height.</summary>

@@ -16,6 +16,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Raised with the new state whenever it changes (not by <see cref="SetIsOnWithoutNotify"/>).</summary>
     public EventList<bool> OnValueChanged { get; } = new();
 
+    /// <summary>The group whose other toggles turn off when this one turns on.</summary>
     public ToggleGroup? Group
     {
         get => _group;
@@ -34,6 +35,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>On or off; setting a new state notifies.</summary>
     public bool IsOn
     {
         get => _isOn;

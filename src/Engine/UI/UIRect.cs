@@ -15,14 +15,19 @@ public sealed class UIRect : Component
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
+    /// <summary>The anchor box's bottom-left corner, as a share of the parent (0..1 each way).</summary>
     public Vector2 AnchorMin { get; set; } = Half;
 
+    /// <summary>The anchor box's top-right corner; equal to <see cref="AnchorMin"/> for a fixed point.</summary>
     public Vector2 AnchorMax { get; set; } = Half;
 
+    /// <summary>The point of the element (0..1 of its size) that is placed, and that scaling keeps still.</summary>
     public Vector2 Pivot { get; set; } = Half;
 
+    /// <summary>Where the pivot sits, in canvas units from the pivot-weighted point of the anchor box.</summary>
     public Vector2 AnchoredPosition { get; set; }
 
+    /// <summary>The size minus the anchor box's size: the plain size for fixed anchors, an inset (negative) for stretched ones.</summary>
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
     /// <summary>The bottom-left corner relative to the anchor box's bottom-left corner.</summary>
