@@ -49,7 +49,7 @@ public sealed class JobContentTests
         game.RunUntil(() => game.InLevel(level), 600, level);
         game.RunSeconds(0.2f);
 
-        Assert.Empty(game.Log.Errors.Where(e => e.Contains(level, StringComparison.Ordinal) || e.StartsWith("Jobs", StringComparison.Ordinal)));
+        Assert.DoesNotContain(game.Log.Errors, e => e.Contains(level, StringComparison.Ordinal) || e.StartsWith("Jobs", StringComparison.Ordinal));
         var controller = JobController.Instance!;
         Assert.Equal(worth, controller.GetJob!.CashToEarn);
         Assert.All(GameObject.FindObjectsOfType<Task>(), t => Assert.True(t.ForceEnd is not null, $"{t.Name} lies in no place"));
