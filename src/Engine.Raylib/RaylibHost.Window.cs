@@ -45,14 +45,15 @@ public sealed partial class RaylibHost
 
     private void HandleHostKeys()
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        // The input facade reads Raylib's key queue, which also holds taps shorter than a frame.
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || Input.GetKeyDown(KeyCode.F11))
         {
             // Borderless fullscreen keeps the desktop resolution: no mode switch, quick to toggle back.
             Rl.ToggleBorderlessWindowed();
             Screen.FullScreen = !Screen.FullScreen;
         }
 
-        if (Rl.IsKeyPressed(KeyboardKey.F12) && Options.ScreenshotFolder is not null)
+        if ((Rl.IsKeyPressed(KeyboardKey.F12) || Input.GetKeyDown(KeyCode.F12)) && Options.ScreenshotFolder is not null)
         {
             _pendingShot = Path.Combine(Options.ScreenshotFolder, $"Greenhand_{DateTime.Now:yyyyMMdd_HHmmss_fff}.png");
         }
