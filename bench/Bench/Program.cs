@@ -11,6 +11,7 @@ public static class Program
         // Add a line per benchmark; keep names short and stable, docs/performance.md refers to them.
         ["draw"] = DrawBenchmark.Run,
         ["frameloop"] = FrameLoopBenchmark.Run,
+        ["garden"] = GardenFrameBenchmark.Run,
         ["raycast"] = RaycastBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
