@@ -109,6 +109,21 @@ public sealed partial class RaylibHost : IDisposable
         Opened.Invoke();
     }
 
+    private int _appliedFrameRate = int.MinValue;
+
+    // The game's frame-rate cap (a setting) is applied when it changes; 0 or less means vsync or unlimited.
+    private void ApplyFrameRate()
+    {
+        var wanted = Application.TargetFrameRate;
+        if (wanted == _appliedFrameRate)
+        {
+            return;
+        }
+
+        _appliedFrameRate = wanted;
+        Rl.SetTargetFPS(wanted > 0 ? wanted : 0);
+    }
+
     /// <summary>Runs one frame; returns false once the window should close.</summary>
     public bool Step()
     {
@@ -120,6 +135,7 @@ public sealed partial class RaylibHost : IDisposable
         BeforeFrame.Invoke();
         HandleHostKeys();
         UpdateScreen();
+        ApplyFrameRate();
 
         World.Current.Tick(Rl.GetFrameTime());
 
@@ -141,7 +157,7 @@ public sealed partial class RaylibHost : IDisposable
         World.Current.EndFrame();
         Frames++;
 
-        if (Rl.WindowShouldClose())
+        if (Rl.WindowShouldClose() || Application.QuitRequested)
         {
             CloseRequested = true;
         }

@@ -149,7 +149,11 @@ public sealed partial class SettingsManager : Behaviour
     private static List<string> NamesOf<T>() where T : struct, Enum =>
         Enum.GetValues<T>().OrderBy(v => Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture)).Select(v => v.ToString()).ToList();
 
-    private static void ApplyTargetFrameRate(int fps) => TargetFrameRate = fps;
+    private static void ApplyTargetFrameRate(int fps)
+    {
+        TargetFrameRate = fps;
+        Application.TargetFrameRate = fps;
+    }
 
     private void LoadSettings()
     {
