@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Numerics;
+using Code.BaseSystems;
+using Code.BaseSystems.Translations;
+using Code.BaseSystems.Tutorial;
+using Code.Levels;
+using Code.UI;
+using Greenhand.Engine;
+using Greenhand.Engine.UI;
+
+namespace Code.JobSystem;
+
+/// <summary>
+/// The tablet's mails: in a hub the inbox and the archive as tabs, each mail an entry that opens to its text
+/// with start, restart and continue; in a job level only a button back to the hub. Back from an open mail
+/// returns to the tab it was opened from.
+/// </summary>
+public sealed class JobListController : Behaviour
+{
+    private readonly List<Button> currentItemsList = new();
+    private UIRect listCategoryView = null!;
+    private UIRect listScrollView = null!;
+    private UIRect itemsParent = null!;
+    private List<MailSO> currentMailList = new();
+    private bool isInboxList;
+
+    public TabletCategoryButton TasksListButton { get; private set; } = null!;
+
+    public TabletCategoryButton ArchiveListButton { get; private set; } = null!;
+
+    public TabletCategoryButton? CurrentButton { get; private set; }
+
+    public MailContent MailContent { get; private set; } = null!;
+
+    public Button NoJobsButton { get; private set; } = null!;
+
+    /// <summary>The entries shown, in order.</summary>
+    public IReadOnlyList<Button> Items => currentItemsList;
+
+    public bool ListShown => listScrollView.GameObject.ActiveSelf;
+
+    public static JobListController Create(UIRect page)
+    {
+        page.Stretch();
+        var list = page.GameObject.AddComponent<JobListController>();
+        list.listCategoryView = UiFactory.CreateElement(page.Transform, "Tabs", Vector2.Zero);
+        list.listCategoryView.SetAnchor(AnchorPresets.HorStretchTop, 0f, -40f);
+        list.listCategoryView.SizeDelta = new Vector2(0f, 80f);
+        list.TasksListButton = TabletCategoryButton.Create(list.listCategoryView.Transform, "Inbox Tab", new Vector2(300f, 70f));
+        TabletLook.Place(list.TasksListButton, AnchorPresets.MiddleLeft, 170f, 0f, 300f, 70f);
+        list.ArchiveListButton = TabletCategoryButton.Create(list.listCategoryView.Transform, "Archive Tab", new Vector2(300f, 70f));
+        TabletLook.Place(list.ArchiveListButton, AnchorPresets.MiddleLeft, 490f, 0f, 300f, 70f);
+        list.listScrollView = UiFactory.CreateElement(page.Transform, "List", Vector2.Zero);
+        list.listScrollView.Stretch();
+        list.listScrollView.OffsetMax = new Vector2(0f, -95f);
+        list.itemsParent = list.listScrollView;
+        list.MailContent = MailContent.Create(page);
+        list.NoJobsButton = TabletLook.PhraseButton(page.Transform, "Back To Hub", "noJobsBack", new Vector2(640f, 110f), 34f);
+        list.NoJobsButton.GameObject.SetActive(false);
+        list.listCategoryView.GameObject.SetActive(false);
+        list.listScrollView.GameObject.SetActive(false);
+        return list;
+    }
+
+    /// <summary>Shows the page (in a hub with the inbox chosen) or hides and clears it.</summary>
+    public bool ScreenEnabled
+    {
+        set
+        {
+            var hub = LevelManager.Instance.IsCurrentHub;
+            listScrollView.GameObject.SetActive(value && hub);
+            if (!value)
+            {
+                listCategoryView.GameObject.SetActive(false);
+                ClearContent();
+                return;
+            }
+
+            listCategoryView.GameObject.SetActive(hub);
+            ClearContent();
+            if (!hub)
+            {
+                NoJobsButton.GameObject.SetActive(true);
+                NoJobsButton.OnClick.Clear();
+                NoJobsButton.OnClick.Subscribe(() => LevelManager.Instance.LoadPlayersHub(() => GameManager.Instance?.SaveGame()));
+                return;
+            }
+
+            SetupTabs(inbox: true);
+        }
+    }
+
+    private static JobsManager? Jobs => JobsManager.Instance;
+
+    private void SetupTabs(bool inbox)
+    {
+        TasksListButton.Setup(b => Choose(b, Jobs?.GetAvailableJobs() ?? new(), true), TranslationsManager.Phrase("inbox"), inbox);
+        ArchiveListButton.Setup(b => Choose(b, Jobs?.GetArchiveJobs() ?? new(), false), TranslationsManager.Phrase("archive"), !inbox);
+        CurrentButton = inbox ? TasksListButton : ArchiveListButton;
+        FillList(inbox ? Jobs?.GetAvailableJobs() ?? new() : Jobs?.GetArchiveJobs() ?? new(), inbox);
+    }
+
+    private void Choose(TabletCategoryButton button, List<MailSO> mails, bool inbox)
+    {
+        CurrentButton?.Select(false);
+        CurrentButton = button;
+        button.Select(true);
+        FillList(mails, inbox);
+    }
+
+    private void ClearContent()
+    {
+        foreach (var item in currentItemsList)
+        {
+            if (item)
+            {
+                GameObject.Destroy(item.GameObject);
+            }
+        }
+
+        currentItemsList.Clear();
+        MailContent.SetActive(false, false);
+        NoJobsButton.GameObject.SetActive(false);
+    }
+
+    private void FillList(List<MailSO> mails, bool inbox)
+    {
+        ClearContent();
+        currentMailList = mails;
+        isInboxList = inbox;
+        var y = -60f;
+        foreach (var mail in mails)
+        {
+            var job = Jobs?.GetJob(mail.LevelToLoad);
+            var repeat = Jobs?.GetAgainJob(mail.LevelToLoad);
+            var best = JobsManager.GetBetterJob(job, repeat);
+            var percent = best is null ? 0 : Job.Percentage(best.income, best.cashToEarn);
+            var entry = UiFactory.CreateButton(itemsParent.Transform, "Mail " + mail.name, string.Empty, 30f);
+            var rect = entry.GameObject.GetComponent<UIRect>()!;
+            rect.SetAnchor(AnchorPresets.HorStretchTop, 0f, y);
+            rect.SizeDelta = new Vector2(-40f, 100f);
+            entry.TargetGraphic!.Color = new Color(1f, 1f, 1f);
+            var label = TabletLook.Label(entry);
+            label.Alignment = TextAnchor.MiddleLeft;
+            label.Color = TabletLook.Ink;
+            label.Content = mail.Author + "  -  " + mail.Title;
+            if (best is { isDone: true })
+            {
+                var done = UiFactory.CreateText(entry.Transform, "Done", string.Format(CultureInfo.CurrentCulture,
+                    TranslationsManager.Phrase("mailDone"), percent.ToString(CultureInfo.InvariantCulture)), 28f, TextAnchor.MiddleRight, TabletLook.Selected);
+                done.RectTransform.Stretch(12f);
+            }
+
+            var opened = mail;
+            entry.OnClick.Subscribe(() => OpenMail(opened, inbox));
+            currentItemsList.Add(entry);
+            y -= 115f;
+        }
+    }
+
+    private void OpenMail(MailSO mail, bool fromInbox)
+    {
+        var remembered = currentMailList;
+        var rememberedInbox = isInboxList;
+        listCategoryView.GameObject.SetActive(false);
+        listScrollView.GameObject.SetActive(false);
+        ClearContent();
+        var jobs = Jobs;
+        if (jobs is null)
+        {
+            return;
+        }
+
+        var subject = string.Format(CultureInfo.CurrentCulture, TranslationsManager.Phrase("mailSubject"), mail.Title);
+        void Back() => BackFromMail(remembered, rememberedInbox);
+        var choice = jobs.GetStartChoice(mail, fromInbox);
+        if (choice == MailStart.Accept)
+        {
+            MailContent.Setup(mail.Description, subject, Back, fromInbox ? () => StartJob(mail) : () => jobs.RepeatJob(mail));
+            MailContent.SetActive(true, true);
+        }
+        else
+        {
+            MailContent.Setup(mail.Description, subject, Back,
+                fromInbox ? () => StartJob(mail) : () => jobs.RepeatJob(mail), () => jobs.ContinueJob(mail));
+            MailContent.SetActive(true, false);
+        }
+
+        StepByStepTutorial.Instance?.FinishStep(TutorialStep.FirstJob, true);
+    }
+
+    private void StartJob(MailSO mail)
+    {
+        StepByStepTutorial.Instance?.FinishStep(TutorialStep.AcceptJob, true);
+        Jobs?.StartJob(mail);
+    }
+
+    // Back goes to the tab the mail came from: the archive's mails must not land the player in the inbox.
+    private void BackFromMail(List<MailSO> mails, bool inbox)
+    {
+        MailContent.SetActive(false, false);
+        listScrollView.GameObject.SetActive(true);
+        listCategoryView.GameObject.SetActive(true);
+        SetupTabs(inbox);
+        FillList(inbox ? mails : Jobs?.GetArchiveJobs() ?? mails, inbox);
+    }
+}

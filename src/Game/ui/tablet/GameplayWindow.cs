@@ -1,0 +1,225 @@
+using System.Numerics;
+using Code.BaseSystems;
+using Code.JobSystem;
+using Code.Levels;
+using Code.Player;
+using Code.RealEstate;
+using Greenhand.Engine;
+using Greenhand.Engine.UI;
+
+namespace Code.UI;
+
+/// <summary>
+/// The bottom window of a level, holding the HUD's tablet pieces: the cash, the tablet button, the end-job
+/// button and the task panel. While any window covers it the player has no control (the player's movement and
+/// held tool follow <see cref="OnControlChanged"/>); uncovered, control comes back 0.05 seconds later, so the
+/// click that closed a window does not also act in the world. Tab opens the tablet, Esc closes the top window.
+/// </summary>
+public sealed class GameplayWindow : StackWindow
+{
+    public const float UnlockDelay = 0.05f;
+
+    private Text playerCashDisplay = null!;
+    private PlayerData? cashSource;
+    private bool covered = true;
+    private float uncoveredFor;
+    private JobController? listenedJob;
+    private TabletWindow? tablet;
+    private EndJobWindow? endJob;
+    private RateUsWindow? rateUs;
+    private SimpleInfoWindow? info;
+    private RealEstateBuySellWindow? buySell;
+
+    static GameplayWindow() => World.RegisterReset(() => Current = null);
+
+    /// <summary>The loaded level's gameplay window, or null outside levels.</summary>
+    public static GameplayWindow? Current { get; private set; }
+
+    /// <summary>Raised with true when the player gets control back and false when a window takes it.</summary>
+    public EventList<bool> OnControlChanged { get; } = new();
+
+    public bool PlayerHasControl { get; private set; }
+
+    public Button TabletButton { get; private set; } = null!;
+
+    public Button EndJobButton { get; private set; } = null!;
+
+    public TaskPanelView TaskPanel { get; private set; } = null!;
+
+    public string CashText => playerCashDisplay.Content;
+
+    public TabletWindow Tablet => tablet ??= CreateTablet();
+
+    public EndJobWindow EndJob => endJob ??= Create<EndJobWindow>("End Job Window", 40);
+
+    public RateUsWindow RateUs => rateUs ??= Create<RateUsWindow>("Rate Us Window", 45);
+
+    public SimpleInfoWindow Info => info ??= Create<SimpleInfoWindow>("Info Window", 60);
+
+    public RealEstateBuySellWindow BuySell => buySell ??= Create<RealEstateBuySellWindow>("Real Estate Question", 50);
+
+    /// <summary>Pushes the tablet over the game (only from the game itself, not over another window).</summary>
+    public void OpenTablet()
+    {
+        if (!IsTop)
+        {
+            return;
+        }
+
+        Code.BaseSystems.Tutorial.StepByStepTutorial.Instance?.FinishStep(Code.BaseSystems.Tutorial.TutorialStep.Tablet, true);
+        Tablet.Push();
+    }
+
+    /// <summary>
+    /// The end-job action: pushes the end-of-job window set up with the running job, unless it is already the
+    /// top window or no job runs.
+    /// </summary>
+    public void OnEndJobButton()
+    {
+        if (endJob is not null && endJob.IsTop)
+        {
+            return;
+        }
+
+        if (JobController.Instance is not { GetJob: { IsPaid: false, isDone: false } job } controller)
+        {
+            return;
+        }
+
+        EndJob.Push();
+        EndJob.Setup(job, controller.EndJob);
+    }
+
+    /// <summary>Shows a message window over everything; its button pops it and runs <paramref name="onPop"/>.</summary>
+    public void ShowInfo(string phraseId, Action? onPop)
+    {
+        Info.Push();
+        Info.Setup(Code.BaseSystems.Translations.TranslationsManager.Phrase(phraseId), null, onPop);
+    }
+
+    protected override void Awake()
+    {
+        Current ??= this;
+        BuildCanvas(20, dim: false);
+    }
+
+    protected override void Start()
+    {
+        if (TabletWindows.Top != GameObject)
+        {
+            Push();
+        }
+
+        LevelController.RatingRequested.Subscribe(OnRatingRequested);
+    }
+
+    protected override void Update()
+    {
+        ListenToJob();
+        var nowCovered = !IsTop;
+        if (nowCovered && !covered)
+        {
+            covered = true;
+            SetControl(false);
+        }
+        else if (!nowCovered && covered)
+        {
+            uncoveredFor += Time.UnscaledDeltaTime;
+            if (uncoveredFor >= UnlockDelay)
+            {
+                covered = false;
+                uncoveredFor = 0f;
+                SetControl(true);
+            }
+        }
+
+        if (!nowCovered && Input.GetKeyDown(KeyCode.Tab))
+        {
+            OpenTablet();
+        }
+        else if (nowCovered && Input.GetKeyDown(KeyCode.Escape) && TabletWindows.Top?.GetComponent<StackWindow>() is { } top)
+        {
+            top.Close();
+        }
+
+        RefreshEndJob();
+    }
+
+    protected override void OnDestroy()
+    {
+        LevelController.RatingRequested.Unsubscribe(OnRatingRequested);
+        listenedJob?.OnEndJobOffered.Unsubscribe(OnOffered);
+        cashSource?.onCashChange.Unsubscribe(SetCash);
+        cashSource = null;
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    protected override void Build(UIRect root)
+    {
+        playerCashDisplay = UiFactory.CreateText(root.Transform, "Cash", string.Empty, 40f, TextAnchor.MiddleLeft, new Color(1f, 1f, 0.94f));
+        TabletLook.Place(playerCashDisplay, AnchorPresets.TopLeft, 260f, -50f, 460f, 64f);
+        TabletButton = TabletLook.PhraseButton(root.Transform, "Tablet Button", "tablet", new Vector2(220f, 90f), 32f);
+        TabletLook.Place(TabletButton, AnchorPresets.BottomRight, -140f, 70f, 220f, 90f);
+        TabletButton.OnClick.Subscribe(OpenTablet);
+        EndJobButton = TabletLook.PhraseButton(root.Transform, "End Job Button", "endJobMenu", new Vector2(260f, 90f), 32f);
+        TabletLook.Place(EndJobButton, AnchorPresets.BottomRight, -400f, 70f, 260f, 90f);
+        EndJobButton.OnClick.Subscribe(OnEndJobButton);
+        TaskPanel = TaskPanelView.Create(root);
+    }
+
+    private TabletWindow CreateTablet()
+    {
+        var made = Create<TabletWindow>("Tablet", 30);
+        made.OnEndJob = OnEndJobButton;
+        return made;
+    }
+
+    private void SetControl(bool control)
+    {
+        PlayerHasControl = control;
+        if (control)
+        {
+            var data = PlayerDataController.Instance.Data;
+            SetCash(data.Cash);
+            if (cashSource is null)
+            {
+                data.onCashChange.Subscribe(SetCash);
+                cashSource = data;
+            }
+        }
+        else
+        {
+            cashSource?.onCashChange.Unsubscribe(SetCash);
+            cashSource = null;
+        }
+
+        OnControlChanged.Invoke(control);
+    }
+
+    private void SetCash(double cash) => playerCashDisplay.Content = cash.ToCash();
+
+    private void RefreshEndJob()
+    {
+        var job = JobController.Instance?.GetJob;
+        EndJobButton.GameObject.SetActive(job is { isDone: false, IsPaid: false } &&
+            job.ProgressPercentage >= PlayerDataController.Instance.Data.PercentToFinishJob);
+    }
+
+    // The controller of a job level may wake after the HUD; it is picked up on the first frame it exists.
+    private void ListenToJob()
+    {
+        if (JobController.Instance is { } controller && controller != listenedJob)
+        {
+            listenedJob?.OnEndJobOffered.Unsubscribe(OnOffered);
+            controller.OnEndJobOffered.Subscribe(OnOffered);
+            listenedJob = controller;
+        }
+    }
+
+    private void OnOffered(Job job) => OnEndJobButton();
+
+    private void OnRatingRequested() => RateUs.Push();
+}

@@ -1,0 +1,127 @@
+using Code.JobSystem;
+using Code.Player;
+using Code.Tools;
+using Code.UI;
+using Greenhand.Engine;
+using Greenhand.Game.Tests.Harness;
+using Task = Code.Tasks.Task;
+
+namespace Greenhand.Game.Tests.Tablet;
+
+[Collection("World")]
+[Trait("Category", "EndToEnd")]
+public sealed class TabletJobEndToEndTests
+{
+    [Fact]
+    public void A_mail_taken_on_the_tablet_is_worked_ended_paid_archived_and_played_again_as_authored()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var tablet = game.OpenTablet();
+        Assert.False(TabletDriver.Hud.PlayerHasControl);
+        var list = tablet.JobList;
+        Assert.True(list.ListShown);
+        var first = Assert.Single(list.Items);
+
+        game.Click(first);
+        Assert.True(list.MailContent.Shown);
+        Assert.True(list.MailContent.AcceptButton.GameObject.ActiveSelf);
+        Assert.False(list.MailContent.ContinueButton.GameObject.ActiveSelf);
+        game.Click(list.MailContent.AcceptButton);
+        game.RunUntil(() => game.InLevel("Backyard"), 600, "backyard");
+        game.RunSeconds(0.3f);
+        var job = JobController.Instance!.GetJob!;
+        Assert.Equal(1410f, job.CashToEarn);
+        var authored = GameObject.FindObjectsOfType<Task>().Length;
+        Assert.True(TabletDriver.Hud.TaskPanel.Shown || TasksUIController.Current!.IsEnabled);
+
+        // Piece by piece until the minimum share offers the end; the player keeps working.
+        var offeredAt = -1;
+        while (game.FinishOneTask())
+        {
+            if (TabletDriver.EndWindowOnTop)
+            {
+                offeredAt = job.ProgressPercentage;
+                break;
+            }
+        }
+
+        Assert.InRange(offeredAt, PlayerData.DefaultPercentToFinishJob, 99);
+        Assert.False(TabletDriver.Hud.PlayerHasControl);
+        game.Click(TabletDriver.Hud.EndJob.ContinueButton);
+        game.RunFrames(5);
+        Assert.False(TabletDriver.EndWindowOnTop);
+
+        while (game.FinishOneTask())
+        {
+        }
+
+        game.RunUntil(() => TabletDriver.EndWindowOnTop, 120, "end offered at completion");
+        Assert.Equal(100, job.ProgressPercentage);
+        Assert.Contains("100", TabletDriver.Hud.EndJob.QuestionText.Content);
+
+        var cash = PlayerDataController.Instance.Data.Cash;
+        var end = TabletDriver.Hud.EndJob;
+        game.Click(end.EndButton);
+        Assert.False(end.EndButton.Interactable);
+        game.RunUntil(() => game.InLevel("Office"), 600, "back in the office");
+
+        Assert.Equal(cash + 1410, PlayerDataController.Instance.Data.Cash);
+        Assert.Contains(ToolType.Rake, PlayerDataController.Instance.Data.unlockedTools);
+
+        // The archive lists the mail with its share; back from the open mail stays in the archive.
+        tablet = game.OpenTablet();
+        list = tablet.JobList;
+        game.Click(list.ArchiveListButton.Button);
+        Assert.Same(list.ArchiveListButton, list.CurrentButton);
+        var archived = Assert.Single(list.Items);
+        Assert.Contains("100", archived.GameObject.GetComponentsInChildren<Greenhand.Engine.UI.Text>().Select(t => t.Content).Last());
+        game.Click(archived);
+        game.Click(list.MailContent.Back);
+        Assert.Same(list.ArchiveListButton, list.CurrentButton);
+        Assert.True(list.ArchiveListButton.IsSelected);
+        Assert.False(list.TasksListButton.IsSelected);
+
+        game.Click(Assert.Single(list.Items));
+        game.Click(list.MailContent.AcceptButton);
+        game.RunUntil(() => game.InLevel("Backyard"), 600, "backyard again");
+        game.RunSeconds(0.3f);
+        Assert.Equal(authored, GameObject.FindObjectsOfType<Task>().Length);
+        Assert.Equal(0f, JobController.Instance!.GetJob!.Income);
+    }
+
+    [Fact]
+    public void The_advertisement_pays_the_income_times_one_and_a_half_once()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var jobs = JobsManager.Instance!;
+        jobs.StartJob(jobs.GetMail("Backyard")!);
+        game.RunUntil(() => game.InLevel("Backyard"), 600, "backyard");
+        game.RunSeconds(0.3f);
+        // The window offered at the minimum share is closed, as a player who keeps working does.
+        while (game.FinishOneTask())
+        {
+            if (TabletDriver.EndWindowOnTop && JobController.Instance!.GetJob!.ProgressPercentage < 100)
+            {
+                game.Click(TabletDriver.Hud.EndJob.ContinueButton);
+            }
+        }
+
+        game.RunUntil(() => TabletDriver.EndWindowOnTop, 120, "end offered");
+        var end = TabletDriver.Hud.EndJob;
+        Assert.Equal(1.5f, end.JOB_MULTIPLIER);
+        Assert.EndsWith("+50%", end.RewardedAdText.Content);
+        var cash = PlayerDataController.Instance.Data.Cash;
+
+        game.Click(end.RewardedAdButton);
+        // A second claim (a late reward) and a click on the now disabled end button pay nothing more.
+        Code.BaseSystems.Ads.AdsManager.Instance!.OnSpecifiedRewardedClaim.Invoke(2115f);
+        end.EndButton.Press();
+        Assert.False(end.RewardedAdButton.Interactable);
+        game.RunUntil(() => game.InLevel("Office"), 600, "office");
+
+        Assert.Equal(cash + (1410 * 1.5), PlayerDataController.Instance.Data.Cash, 3);
+        Assert.Contains(Code.Analytics.AnalyticsManager.Instance!.Sent, e => e.Name == "FinishJobWithAd_Backyard");
+    }
+}
