@@ -1,69 +1,263 @@
-using System.Numerics;
 using Code.BaseSystems;
+using Code.BaseSystems.Currencies;
+using Code.BaseSystems.GameState;
+using Code.BaseSystems.Settings;
 using Code.BaseSystems.Translations;
+using Code.Items;
+using Code.JobSystem;
 using Code.Levels;
+using Code.Player;
 using Greenhand.Engine;
 using Greenhand.Engine.UI;
 
 namespace Code.UI.Menu;
 
 /// <summary>
-/// The main menu's logic: it makes the run's first profile load and sends the player on to the office. Until
-/// the profile screens exist it shows the finished loading bar and one button that enters the office.
+/// The main menu's own window, the bottom of the menu's stack: continue the current profile, start a new game
+/// under a new name, change or delete profiles, open the settings, quit. It makes the run's first profile
+/// load. Continue and new game wait for the item archive; continue also needs a saved profile and a level it
+/// can really load, and after the first click both do nothing more.
 /// </summary>
-public sealed class MainMenuController : Behaviour
+public sealed partial class MainMenuController : Window
 {
-    /// <summary>The hub the menu's enter button loads.</summary>
-    public string officeScene = "Office";
+    /// <summary>Scene of a new game, and of a profile that has no last scene (authored).</summary>
+    public string newGameScene = "Office";
 
-    private Button? enterButton;
+    private string sceneToContinue = string.Empty;
+    private Color continueColor = Color.White;
+    private ArchiveStatus assets = ArchiveStatus.Loading;
+    private bool profileSaved;
+    private bool starting;
+    private bool profileDirty;
+    private string? warnedScene;
+    private ItemsManager? items;
+    private GameManager? game;
+    private SettingsManager? settings;
+    private PlayerData? cashOf;
 
     public bool IsSetUp { get; private set; }
 
-    /// <summary>The button that enters the office (the harness clicks it like a player).</summary>
-    public Button? EnterButton => enterButton;
+    /// <summary>The profile's "lastSceneName" as last loaded.</summary>
+    public string SceneToContinue => sceneToContinue;
 
-    /// <summary>Loads the office behind the loading screen, saving the profile first; a second click does nothing.</summary>
-    public bool EnterOffice()
+    /// <summary>The scene continue would load now; null when there is nothing to continue.</summary>
+    public string? ContinueTarget => ContinueScene();
+
+    public override void Init()
     {
-        if (LevelManager.Instance.IsLoading)
+        Build();
+        BindButtons();
+        continueColor = continueText!.Color;
+
+        items = ItemsManager.Instance;
+        if (items is null)
         {
-            return false;
+            // Without a catalogue manager nothing would ever report the archive: the buttons must not wait for it.
+            Debug.LogWarning("MainMenu: there is no items manager; the buttons do not wait for the archive");
+            assets = ArchiveStatus.Loaded;
+        }
+        else
+        {
+            items.OnABStatusChanged.Subscribe(ActivateButtons);
+            assets = items.ABStatus;
         }
 
-        if (enterButton is not null)
+        JobsManager.Instance?.Clear();
+
+        game = GameManager.Instance;
+        if (game is not null)
         {
-            enterButton.Interactable = false;
+            game.onPlayerNameChange.Subscribe(OnPlayerNameChange);
+            game.onLoadGame.Subscribe(OnLoadGame);
+            game.onSaveGame.Subscribe(OnSaveGame);
+            ShowProfileName(game.CurrentPlayer);
+            game.LoadGame();
+        }
+        else
+        {
+            Debug.LogError("MainMenu: there is no game manager; profiles cannot be used");
         }
 
-        return LevelManager.Instance.Load(officeScene, () => GameManager.Instance?.SaveGame());
-    }
+        settings = SettingsManager.Instance;
+        if (settings is not null)
+        {
+            settings.OnLanguageChange.Subscribe(OnLanguageChange);
+            settings.OnCurrencyChange.Subscribe(OnCurrencyChange);
+        }
 
-    protected override void Start()
-    {
-        BuildScreen();
-        GameManager.Instance?.LoadGame();
+        cashOf = PlayerDataController.Instance.Data;
+        cashOf.onCashChange.Subscribe(OnCashChange);
+        StartMusic();
+        RefreshProfile();
         IsSetUp = true;
     }
 
-    private void BuildScreen()
+    public override void SetActive(bool isActive)
     {
-        var canvas = UiFactory.CreateCanvas("Main Menu Canvas", 10);
-        canvas.Transform.SetParent(Transform, false);
-        var title = UiFactory.CreateText(canvas.Transform, "Title", "Greenhand", 120f, TextAnchor.MiddleCenter, new Color(1f, 1f, 0.94f));
-        title.RectTransform.SetAnchor(AnchorPresets.TopCenter, 0f, -170f);
-        title.RectTransform.SizeDelta = new Vector2(1400f, 180f);
+        base.SetActive(isActive);
+        if (isActive && IsSetUp)
+        {
+            RefreshProfile();
+        }
+    }
 
-        var bar = UiFactory.CreateSlider(canvas.Transform, "Loaded", 0f, 1f, 1f);
-        bar.Interactable = false;
-        var barRect = bar.GameObject.GetComponent<UIRect>()!;
-        barRect.SetAnchor(AnchorPresets.BottomCenter, 0f, 300f);
-        barRect.SizeDelta = new Vector2(700f, 30f);
+    // The bottom of the menu: Esc has nothing to close here.
+    public override void OnEscape()
+    {
+    }
 
-        enterButton = UiFactory.CreateButton(canvas.Transform, "Enter Office", TranslationsManager.Phrase("enterOffice"), 40f);
-        var rect = enterButton.GameObject.GetComponent<UIRect>()!;
-        rect.SetAnchor(AnchorPresets.BottomCenter, 0f, 180f);
-        rect.SizeDelta = new Vector2(560f, 110f);
-        enterButton.OnClick.Subscribe(() => EnterOffice());
+    /// <summary>The archive's load has finished (true: loaded, false: failed for good).</summary>
+    public void ActivateButtons(bool active)
+    {
+        assets = active ? ArchiveStatus.Loaded : (items?.ABStatus is ArchiveStatus.Failed ? ArchiveStatus.Failed : ArchiveStatus.Loading);
+        RefreshButtons();
+    }
+
+    /// <summary>Continues the current profile where it was left; nothing happens when there is nothing to continue.</summary>
+    public void Continue()
+    {
+        if (starting || !continueButton!.IsInteractable || ContinueScene() is not { } scene)
+        {
+            return;
+        }
+
+        StopMusic();
+        Begin(scene, () => GameManager.Instance?.SaveGame());
+    }
+
+    /// <summary>Opens the new-profile panel; confirming it starts the game under the new name.</summary>
+    public void NewGame()
+    {
+        if (starting || !newGameButton!.IsInteractable)
+        {
+            return;
+        }
+
+        Stack?.Push<NewProfilePanel>()?.Setup(StartNewGame);
+    }
+
+    protected override void Update()
+    {
+        if (profileDirty)
+        {
+            RefreshProfile();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        items?.OnABStatusChanged.Unsubscribe(ActivateButtons);
+        if (game is not null)
+        {
+            game.onPlayerNameChange.Unsubscribe(OnPlayerNameChange);
+            game.onLoadGame.Unsubscribe(OnLoadGame);
+            game.onSaveGame.Unsubscribe(OnSaveGame);
+        }
+
+        if (settings is not null)
+        {
+            settings.OnLanguageChange.Unsubscribe(OnLanguageChange);
+            settings.OnCurrencyChange.Unsubscribe(OnCurrencyChange);
+        }
+
+        cashOf?.onCashChange.Unsubscribe(OnCashChange);
+    }
+
+    private void StartNewGame()
+    {
+        if (starting)
+        {
+            return;
+        }
+
+        StopMusic();
+        var scene = Playable(newGameScene) ? newGameScene : LevelManager.Instance.levelsContainer.defaultHub;
+        Begin(scene, null);
+    }
+
+    private void Begin(string scene, Action? beforeLoad)
+    {
+        starting = true;
+        RefreshButtons();
+        if (!LevelManager.Instance.Load(scene, beforeLoad))
+        {
+            starting = false;
+            RefreshButtons();
+        }
+    }
+
+    // What continue loads: the profile's last scene when the game knows it as a level, else the new-game scene;
+    // nothing without a saved current profile. A last scene the levels do not know (an old save, a renamed
+    // level) is never handed to the loader.
+    private string? ContinueScene()
+    {
+        if (game is null || string.IsNullOrEmpty(game.CurrentPlayer) || !profileSaved)
+        {
+            return null;
+        }
+
+        if (!string.IsNullOrEmpty(sceneToContinue))
+        {
+            if (Playable(sceneToContinue))
+            {
+                return sceneToContinue;
+            }
+
+            if (warnedScene != sceneToContinue)
+            {
+                warnedScene = sceneToContinue;
+                Debug.LogWarning($"MainMenu: the profile's last scene \"{sceneToContinue}\" is not a level; continue starts at {newGameScene}");
+            }
+        }
+
+        return Playable(newGameScene) ? newGameScene : null;
+    }
+
+    private bool Playable(string scene) =>
+        LevelManager.Instance.levelsContainer.GetLevelConfig(scene) is not null
+        && !string.Equals(scene, GameObject.Scene.Name, StringComparison.OrdinalIgnoreCase);
+
+    private void OnPlayerNameChange(string name)
+    {
+        ShowProfileName(name);
+        profileDirty = true;
+    }
+
+    private void OnLoadGame(IGameState state)
+    {
+        sceneToContinue = state.LoadStringKey(LevelController.LastSceneKey);
+        profileDirty = true;
+    }
+
+    // The file is written after this event: the list is read again on the next frame.
+    private void OnSaveGame(IGameState state) => profileDirty = true;
+
+    private void OnLanguageChange(Language language) => ChangeContinueText();
+
+    private void OnCurrencyChange(Currency currency) => ShowCash();
+
+    private void OnCashChange(double cash) => ShowCash();
+
+    private void RefreshProfile()
+    {
+        profileDirty = false;
+        profileSaved = game is not null && !string.IsNullOrEmpty(game.CurrentPlayer) && game.GetSaveFiles().ContainsKey(game.CurrentPlayer);
+        ShowCash();
+        RefreshButtons();
+    }
+
+    private void RefreshButtons()
+    {
+        if (continueButton is null)
+        {
+            return;
+        }
+
+        var ready = assets == ArchiveStatus.Loaded && !starting;
+        continueButton.Interactable = ready && ContinueScene() is not null;
+        newGameButton!.Interactable = ready;
+        changeProfileButton!.Interactable = !starting;
+        settingsButton!.Interactable = !starting;
+        ChangeContinueText();
     }
 }

@@ -1,5 +1,7 @@
 using Code.BaseSystems;
+using Code.Items;
 using Code.Levels;
+using Code.UI;
 using Code.UI.Menu;
 using Greenhand.Engine;
 using Greenhand.Engine.Audio;
@@ -39,7 +41,7 @@ public sealed class GameHarness : IDisposable
     /// A fresh world booted from the first scene up to a set-up main menu. Pass a data folder to boot over
     /// files written before (a second run of the game); it is then left in place.
     /// </summary>
-    public static GameHarness Boot(string? dataDir = null, Action<string>? beforeBoot = null)
+    public static GameHarness Boot(string? dataDir = null, Action<string>? beforeBoot = null, bool waitForArchive = true)
     {
         World.ResetForTests();
         Debug.ConsoleEnabled = false;
@@ -52,6 +54,12 @@ public sealed class GameHarness : IDisposable
         var harness = new GameHarness(dataDir, owns);
         SceneManager.LoadScene("Boot");
         harness.RunUntil(() => harness.SceneName == "MainMenu" && GameObject.FindObjectOfType<MainMenuController>() is { IsSetUp: true }, 600, "main menu set up");
+        if (waitForArchive)
+        {
+            // The menu's continue and new game wait for the item archive, which reports a few frames later.
+            harness.RunUntil(() => ItemsManager.Instance is not { ABStatus: ArchiveStatus.Loading }, 600, "item archive loaded");
+        }
+
         return harness;
     }
 
@@ -80,11 +88,34 @@ public sealed class GameHarness : IDisposable
     public bool InLevel(string scene) =>
         SceneName == scene && !Levels.IsLoading && GameObject.FindObjectOfType<LevelController>() is { Data: not null };
 
-    /// <summary>Clicks the menu's enter button with the mouse, the way a player does, and waits for the office.</summary>
+    /// <summary>The main menu's window (its scene must be loaded).</summary>
+    public MainMenuController Menu => GameObject.FindObjectOfType<MainMenuController>(includeInactive: true)
+        ?? throw new InvalidOperationException("not in the main menu");
+
+    /// <summary>The run's windows stack.</summary>
+    public WindowsStackManager Windows => Game.WindowsStack ?? throw new InvalidOperationException("no windows stack");
+
+    /// <summary>The window on top of the stack.</summary>
+    public Window? TopWindow => Windows.CurrentWindow;
+
+    /// <summary>The registered window of that kind (shown or not).</summary>
+    public T WindowOf<T>() where T : Window => Windows.GetWindow<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} is registered");
+
+    /// <summary>
+    /// Continues the current profile from the main menu with a real click on continue and waits for the office.
+    /// On a first run there is no saved profile to continue yet: the harness writes the current one first, as
+    /// any save would, so the office is entered with whatever the test set up in memory.
+    /// </summary>
     public void EnterOffice()
     {
-        var menu = GameObject.FindObjectOfType<MainMenuController>() ?? throw new InvalidOperationException("not in the main menu");
-        Click(menu.EnterButton ?? throw new InvalidOperationException("the menu has no enter button"));
+        var menu = Menu;
+        if (!menu.ContinueButton!.IsInteractable)
+        {
+            Game.SaveGame();
+            RunFrames(2);
+        }
+
+        Click(menu.ContinueButton);
         RunUntil(() => InLevel("Office"), 600, "office entered");
     }
 
@@ -97,6 +128,56 @@ public sealed class GameHarness : IDisposable
         Host.Click(centre.X, centre.Y);
         RunFrames(3);
     }
+
+    /// <summary>Clicks a control and waits until no window of the stack is still closing.</summary>
+    public void ClickAndSettle(Component control)
+    {
+        Click(control);
+        RunUntilSettled();
+    }
+
+    /// <summary>Runs until the stack's closing animations have run.</summary>
+    public void RunUntilSettled() => RunUntil(() => !Windows.IsPopping, 120, "windows settled");
+
+    /// <summary>Opens a drop-down with a click and clicks one of its entries.</summary>
+    public void ChooseOption(Dropdown dropdown, int index)
+    {
+        Click(dropdown);
+        if (!dropdown.IsExpanded || index >= dropdown.Items.Count)
+        {
+            throw new InvalidOperationException($"{dropdown.Name} did not open a list with an entry {index}");
+        }
+
+        Click(dropdown.Items[index]);
+    }
+
+    /// <summary>Clicks a slider's track at a share of its length (0 left end, 1 right end).</summary>
+    public void ClickSlider(Slider slider, float share)
+    {
+        RunFrames(1);
+        var track = (slider.HandleRect?.ParentRect ?? slider.GameObject.GetComponent<UIRect>()!).ScreenRect;
+        Host.Click(track.X + (track.Width * share), track.Center.Y);
+        RunFrames(3);
+    }
+
+    /// <summary>Types into whatever has the keyboard focus.</summary>
+    public void Type(string text)
+    {
+        Host.TypeText(text);
+        RunFrames(2);
+    }
+
+    /// <summary>Presses and releases a key.</summary>
+    public void Tap(KeyCode key)
+    {
+        Host.TapKey(key);
+        RunFrames(2);
+    }
+
+    /// <summary>The texts a player sees now: live, active, enabled and not empty, on an active canvas.</summary>
+    public IReadOnlyList<Text> VisibleTexts() => GameObject.FindObjectsOfType<Text>()
+        .Where(t => t.IsActiveAndEnabled && t.Content.Length > 0 && t.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true })
+        .ToList();
 
     public void Dispose()
     {
