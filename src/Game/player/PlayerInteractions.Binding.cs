@@ -1,0 +1,190 @@
+using Code.Interactables;
+using Code.Tools;
+using Code.UI;
+
+namespace Code.Player;
+
+// What the HUD's action surface does for the aimed object and the tool in hand. The callbacks are made once
+// and read the bound object from fields, so binding the same thing every frame hands the HUD the same
+// callbacks and it rebinds nothing.
+public sealed partial class PlayerInteractions
+{
+    private Action _interactTarget = null!;
+    private Action _stopTarget = null!;
+    private Action _interactSpecial = null!;
+    private Action _useTool = null!;
+    private Action _stopTool = null!;
+    private Action _toggleTool = null!;
+    private Action _onBoundFinish = null!;
+
+    private Interactable? _bindTarget;
+    private Interactable? _finishHooked;
+    private Interactable? _toolTarget;
+    private Action? _toolAction;
+
+    /// <summary>The object whose finish the aiming listens to (a movable being picked up), or null.</summary>
+    public Interactable? FinishListenedTo => Alive(_finishHooked);
+
+    private void CreateBindings()
+    {
+        _interactTarget = () => Alive(_bindTarget)?.Interact();
+        _stopTarget = () => Alive(_bindTarget)?.StopInteraction();
+        _interactSpecial = () => Alive(_special)?.Interact();
+        _useTool = UseTool;
+        _stopTool = StopTool;
+        _toggleTool = ToggleTool;
+        _onBoundFinish = OnBoundFinish;
+    }
+
+    /// <summary>Binds the surface to the target by the binding rules (a tool that works through its object binds the tool).</summary>
+    private void BindTarget(Interactable target)
+    {
+        var tool = CurrentTool;
+        if (tool.HasOnHoldAction)
+        {
+            HookFinish(null);
+            BindTool(target);
+            return;
+        }
+
+        if (!target.HasProgressCircle)
+        {
+            HookFinish(null);
+            _bindTarget = target;
+            SetAction(_interactTarget, null, null);
+        }
+        else if (!target.HasActionOnProgressFinish)
+        {
+            HookFinish(null);
+            _bindTarget = target;
+            SetAction(null, _interactTarget, _stopTarget);
+        }
+        else if (target.Progress < 1f)
+        {
+            _bindTarget = target;
+            SetAction(Alive(_special) is not null ? _interactSpecial : null, _interactTarget, _stopTarget);
+
+            // Added next to whatever else listens (the object's task among them), and taken off again on unbinding.
+            HookFinish(target);
+        }
+
+        // Finished work with an action on finish keeps the binding it has.
+    }
+
+    /// <summary>Binds the surface to the tool in hand, working on <paramref name="target"/> (none: it works on nothing).</summary>
+    private void BindTool(Interactable? target)
+    {
+        target = Alive(target);
+        if (target != _toolTarget || (target is not null && _toolAction is null))
+        {
+            _toolTarget = target;
+
+            // The action is fixed to the object aimed at when the tool was used: a stroke that lands later
+            // works on that object even if the aim has moved on meanwhile.
+            _toolAction = target is null ? null : () =>
+            {
+                if (target)
+                {
+                    target.Interact();
+                }
+            };
+        }
+
+        var tool = CurrentTool;
+        if (tool.IsOnOff)
+        {
+            SetAction(_toggleTool, null, null);
+        }
+        else if (tool.InteractOnTap)
+        {
+            SetAction(_useTool, null, null);
+        }
+        else
+        {
+            SetAction(null, _useTool, _stopTool);
+        }
+    }
+
+    private void Unbind()
+    {
+        _lastInteractable = null;
+        HookFinish(null);
+    }
+
+    private void HookFinish(Interactable? target)
+    {
+        if (_finishHooked == target)
+        {
+            return;
+        }
+
+        _finishHooked?.OnProgressFinish.Unsubscribe(_onBoundFinish);
+        _finishHooked = target;
+        target?.OnProgressFinish.Subscribe(_onBoundFinish);
+    }
+
+    // The work is done (a movable is up in the hands): from now on a press uses it (puts it down).
+    private void OnBoundFinish()
+    {
+        if (Alive(_finishHooked) is { } finished)
+        {
+            _bindTarget = finished;
+            SetAction(_interactTarget, null, null);
+        }
+    }
+
+    private static void SetAction(Action? press, Action? hold, Action? release) =>
+        PlayerUI.Instance?.SetActionButton(true, press, hold, release);
+
+    private ToolObject? CurrentToolObjectOfType() => GetObject(CurrentTool.Type);
+
+    private void UseTool()
+    {
+        var target = Alive(_toolTarget);
+        if (target is { InteractionLocked: true })
+        {
+            return;
+        }
+
+        CurrentToolObjectOfType()?.OnToolUse(target is null ? null : _toolAction);
+    }
+
+    private void ToggleTool()
+    {
+        if (CurrentToolObjectOfType() is not { } tool)
+        {
+            return;
+        }
+
+        if (tool.IsInUse)
+        {
+            StopTool();
+            return;
+        }
+
+        if (Alive(_toolTarget) is { InteractionLocked: true })
+        {
+            return;
+        }
+
+        tool.SwitchUse(Alive(_toolTarget) is null ? null : _toolAction, true);
+    }
+
+    private void StopTool()
+    {
+        Alive(_toolTarget)?.StopInteraction();
+        if (CurrentToolObjectOfType() is not { } tool)
+        {
+            return;
+        }
+
+        if (CurrentTool.IsOnOff)
+        {
+            tool.SwitchUse(null, false);
+        }
+        else
+        {
+            tool.OnToolStopUse();
+        }
+    }
+}

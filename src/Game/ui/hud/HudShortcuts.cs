@@ -1,0 +1,87 @@
+using Code.Tools;
+using Greenhand.Engine;
+
+namespace Code.UI;
+
+/// <summary>
+/// The desktop's tool keys on the HUD: 1 to 9 choose the tool in that wheel slot, the mouse wheel steps through
+/// the wheel's usable tools, and Esc closes an open wheel. Tools change only while the player has control and
+/// the tools button is there to press (not while carrying something, nor in a tutorial step that holds it).
+/// Tab and Esc for the windows belong to the gameplay window.
+/// </summary>
+public sealed class HudShortcuts : Behaviour
+{
+    private PlayerUI? _hud;
+
+    protected override void Awake() => _hud = GetComponent<PlayerUI>();
+
+    protected override void Update()
+    {
+        if (_hud is null || !_hud || _hud.ToolsWheel is not { } wheel)
+        {
+            return;
+        }
+
+        if (wheel.IsActive && Input.GetKeyDown(KeyCode.Escape))
+        {
+            wheel.SwitchActive();
+            return;
+        }
+
+        if (!PlayerUI.IsUncovered || _hud.ToolsButton is not { IsInteractable: true })
+        {
+            return;
+        }
+
+        for (var i = 0; i < 9; i++)
+        {
+            if (Input.GetKeyDown(KeyCode.Alpha1 + i))
+            {
+                wheel.SelectSlot(i);
+                return;
+            }
+        }
+
+        var scroll = Input.MouseScrollDelta.Y;
+        if (scroll != 0f)
+        {
+            Step(wheel, scroll > 0f ? -1 : 1);
+        }
+    }
+
+    /// <summary>The next usable slot after (or before) the current tool's, going round.</summary>
+    private static void Step(ToolsWheel wheel, int direction)
+    {
+        var configs = wheel.Configs;
+        var count = configs.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var current = ToolsManager.Instance?.CurrentTool?.Type;
+        var at = -1;
+        for (var i = 0; i < count; i++)
+        {
+            if (configs[i] is { } c && c.Type == current)
+            {
+                at = i;
+                break;
+            }
+        }
+
+        if (at < 0 && direction < 0)
+        {
+            at = 0;
+        }
+
+        for (var n = 1; n <= count; n++)
+        {
+            var i = (((at + (direction * n)) % count) + count) % count;
+            if (wheel.SelectSlot(i))
+            {
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Code.Player;
+using Greenhand.Engine;
+using Greenhand.Engine.UI;
+
+namespace Code.UI;
+
+/// <summary>
+/// The controls for turning a carried object: a quarter turn either way on two buttons, and a swipe panel
+/// that turns it about the vertical axis with a quickly decaying speed, the way looking around does.
+/// </summary>
+public sealed class ObjectRotation : Behaviour
+{
+    public Button? quarterCounterClockwise;
+    public Button? quarterClockwise;
+    public HoldButton? swipePanel;
+
+    /// <summary>Degrees per 0.02 s added by a swipe across the whole screen width.</summary>
+    public float sensitivityX = 180f;
+
+    public float smoothSpeed = 2f;
+
+    private Vector3 _lastTouchPoint;
+    private Vector2 _rotationVelocity;
+    private bool _touchBegan;
+    private Transform? _transformToRotate;
+
+    /// <summary>The object being turned, or null.</summary>
+    public Transform? TransformToRotate => _transformToRotate;
+
+    /// <summary>Adds the two quarter-turn actions to their buttons and sets the object to turn.</summary>
+    public void Setup(Action? onCounterClicked, Action? onClockwiseClicked, Transform? toRotate)
+    {
+        if (onCounterClicked is not null)
+        {
+            quarterCounterClockwise?.OnClick.Subscribe(onCounterClicked);
+        }
+
+        if (onClockwiseClicked is not null)
+        {
+            quarterClockwise?.OnClick.Subscribe(onClockwiseClicked);
+        }
+
+        _transformToRotate = toRotate;
+    }
+
+    /// <summary>Shows or hides the controls; the swipe panel only when active and not disabled. Hiding drops the actions and the object.</summary>
+    public void SetActive(bool isActive, bool disableSwipe)
+    {
+        quarterCounterClockwise?.GameObject.SetActive(isActive);
+        quarterClockwise?.GameObject.SetActive(isActive);
+        swipePanel?.GameObject.SetActive(isActive && !disableSwipe);
+        if (isActive)
+        {
+            return;
+        }
+
+        quarterCounterClockwise?.OnClick.Clear();
+        quarterClockwise?.OnClick.Clear();
+        _transformToRotate = null;
+        _rotationVelocity = Vector2.Zero;
+    }
+
+    public void SetupAndSetActive(Action? onCounterClicked, Action? onClockwiseClicked, Transform? toRotate, bool disableSwipe = false)
+    {
+        Setup(onCounterClicked, onClockwiseClicked, toRotate);
+        SetActive(true, disableSwipe);
+    }
+
+    protected override void Update()
+    {
+        if (_transformToRotate is not { } target || !target)
+        {
+            return;
+        }
+
+        var sample = PlayerInputInfo.InputInfo(swipePanel);
+        if (swipePanel is null || !swipePanel.IsPressed)
+        {
+            _touchBegan = false;
+            _lastTouchPoint = Vector3.Zero;
+            _rotationVelocity = Vector2.Zero;
+        }
+        else if (!_touchBegan || sample.phase == TouchPhase.Began)
+        {
+            _touchBegan = true;
+            _lastTouchPoint = sample.position;
+        }
+        else if (sample.phase == TouchPhase.Moved)
+        {
+            _rotationVelocity.X += sensitivityX * (sample.position.X - _lastTouchPoint.X) / Screen.Width;
+            _lastTouchPoint = sample.position;
+        }
+
+        var dt = Time.DeltaTime;
+        if (_rotationVelocity.Length() > 0.01f)
+        {
+            target.Rotate(Vector3.UnitY, _rotationVelocity.X / PlayerRotation.VelocityStep * dt, inWorldSpace: true);
+        }
+
+        _rotationVelocity *= smoothSpeed * dt;
+    }
+}

@@ -1,0 +1,102 @@
+using Code.BaseSystems.Translations;
+using Code.BaseSystems.Tutorial;
+using Code.Player;
+using Code.Tools;
+using Greenhand.Engine;
+using Greenhand.Engine.UI;
+
+namespace Code.UI;
+
+/// <summary>
+/// The prompt offering the tool an aimed object needs: "tap to use" with the tool's icon as the button when
+/// the tool is in the wheel or unlocked, or "not available here" with no action otherwise.
+/// </summary>
+public sealed class ToolSwitch : Behaviour
+{
+    public Text? changeText;
+    public Button? button;
+    public Image? buttonImage;
+
+    private bool _active = true;
+    private ToolType _toolType;
+
+    public bool Active => _active;
+
+    /// <summary>The tool the prompt offers.</summary>
+    public ToolType ToolType => _toolType;
+
+    /// <summary>The prompt offers a switch the player can take (not just "not available").</summary>
+    public bool OffersSwitch { get; private set; }
+
+    /// <summary>Sets the prompt up for a tool and shows it; ignored while it shows for that tool already.</summary>
+    public void SetupAndActivate(ToolType toolType)
+    {
+        if (_active && _toolType == toolType)
+        {
+            return;
+        }
+
+        var config = ToolsManager.Instance?.GetToolConfig(toolType);
+        if (config is null)
+        {
+            return;
+        }
+
+        _toolType = toolType;
+        if (buttonImage is not null)
+        {
+            buttonImage.Sprite = config.Icon;
+        }
+
+        button?.OnClick.Clear();
+        var unlocked = PlayerDataController.Instance.Data.HasToolUnlocked(toolType);
+        OffersSwitch = (PlayerUI.Instance?.IsToolAvailable(toolType) ?? false) || unlocked;
+        if (OffersSwitch)
+        {
+            SetText(PhraseText.Format(TranslationsManager.Phrase("tapToUse"), config.ToolName));
+            button?.OnClick.Subscribe(() => Switch(config));
+        }
+        else
+        {
+            SetText(PhraseText.Format(TranslationsManager.Phrase("toolUnavailable"), config.ToolName));
+        }
+
+        SetActive(true);
+    }
+
+    /// <summary>Shows or hides the text and the button together (only when that changes anything).</summary>
+    public void SetActive(bool active)
+    {
+        if (_active == active)
+        {
+            return;
+        }
+
+        _active = active;
+        changeText?.GameObject.SetActive(active);
+        button?.GameObject.SetActive(active);
+    }
+
+    private void SetText(string text)
+    {
+        if (changeText is not null)
+        {
+            changeText.Content = text;
+        }
+    }
+
+    private void Switch(ToolConfig config)
+    {
+        // Only the next of the two planting steps takes effect; the other is not due.
+        var tutorial = StepByStepTutorial.Instance;
+        tutorial?.SetStep(TutorialStep.PlantStep2);
+        tutorial?.SetStep(TutorialStep.PlantStep6);
+        if (ToolsManager.Instance is { } tools)
+        {
+            tools.CurrentTool = config;
+        }
+
+        PlayerController.Instance?.Interactions?.ActivateObject(config.Type);
+        SetActive(false);
+    }
+}
