@@ -93,7 +93,15 @@ public sealed partial class MainMenuController
         newGameButton!.OnClick.Subscribe(NewGame);
         changeProfileButton!.OnClick.Subscribe(() => Stack?.Push<ProfilesPanelController>());
         settingsButton!.OnClick.Subscribe(() => Stack?.Push<SettingsMenuController>());
-        exitGameButton!.OnClick.Subscribe(ApplicationQuit.Quit);
+        exitGameButton!.OnClick.Subscribe(Quit);
+    }
+
+    // Nothing is written on the way out: the profile was saved whenever it changed, the settings when their
+    // window closed.
+    private static void Quit()
+    {
+        Debug.Log("MainMenu: quit");
+        Application.Quit();
     }
 
     private void ShowProfileName(string name)
