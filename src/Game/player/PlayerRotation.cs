@@ -101,16 +101,32 @@ public class PlayerRotation : Behaviour
             return;
         }
 
-        var q = Transform.LocalRotation;
-        if (pitchDegrees != 0f)
-        {
-            q *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * Mathf.Deg2Rad);
-        }
-
         // The same turn has two quaternions; with w kept positive the x limit means one pitch, not two.
+        var q = Transform.LocalRotation;
         if (q.W < 0f)
         {
             q = Quaternion.Negate(q);
+        }
+
+        if (MathF.Abs(q.Y) < 1e-4f && MathF.Abs(q.Z) < 1e-4f)
+        {
+            // A pure tilt, the pivot's usual state: the angle is added and limited as an angle. Limiting the
+            // quaternion's x and scaling back to unit length would let a fast drag past the vertical keep its
+            // small w and tip the view over backwards; a sum of angles cannot wrap round either.
+            var pitch = (2f * MathF.Atan2(q.X, q.W)) + (pitchDegrees * Mathf.Deg2Rad);
+            var limit = 2f * MathF.Asin(PitchLimitX);
+            var x = _lockYaw ? LockedPitchX : MathF.Sin(Math.Clamp(pitch, -limit, limit) / 2f);
+            Transform.LocalRotation = new Quaternion(x, 0f, 0f, MathF.Sqrt(1f - (x * x)));
+            return;
+        }
+
+        if (pitchDegrees != 0f)
+        {
+            q *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * Mathf.Deg2Rad);
+            if (q.W < 0f)
+            {
+                q = Quaternion.Negate(q);
+            }
         }
 
         q.X = _lockYaw ? LockedPitchX : Mathf.Clamp(q.X, -PitchLimitX, PitchLimitX);

@@ -25,10 +25,11 @@ public sealed partial class PlayerUI
             return;
         }
 
-        _ = GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
-        _mainCanvas = GetComponent<Canvas>() ?? GameObject.AddComponent<Canvas>();
-        _mainCanvas.SortOrder = sortOrder;
-        var root = Transform;
+        // The canvas is a child of the HUD's object, not the object itself: the gameplay window beside it is a
+        // window of its own, a full-screen canvas, and would be squeezed into this one's layout as its child.
+        _mainCanvas = UiFactory.CreateCanvas("HUD Canvas", sortOrder);
+        _mainCanvas.Transform.SetParent(Transform, worldPositionStays: false);
+        var root = _mainCanvas.Transform;
 
         BuildActionArea(root);
         BuildCrosshair(root);
@@ -184,8 +185,10 @@ public sealed partial class PlayerUI
     {
         // A canvas of its own, so the open wheel and its dimming lie over the gameplay window's panels too
         // (and under the tablet's windows).
-        var root = UiFactory.CreateElement(hud, "Tools Wheel Canvas", Vector2.Zero).Transform;
-        root.GameObject.AddComponent<Canvas>().SortOrder = sortOrder + 25;
+        var holder = UiFactory.CreateElement(hud, "Tools Wheel Canvas", Vector2.Zero);
+        holder.Stretch();
+        holder.GameObject.AddComponent<Canvas>().SortOrder = sortOrder + 25;
+        var root = holder.Transform;
         var blendeImage = UiFactory.CreatePanel(root, "Blende", new Color(0.05f, 0.07f, 0.05f, 0.45f), Vector2.Zero);
         blendeImage.RectTransform.Stretch();
         var blende = blendeImage.GameObject.AddComponent<Button>();
