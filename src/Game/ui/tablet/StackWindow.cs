@@ -56,7 +56,8 @@ public abstract class StackWindow : Behaviour
 
     protected void BuildCanvas(int sortOrder, bool dim)
     {
-        GameObject.AddComponent<UIRect>();
+        // Stretched, so a window that sits inside another screen (the gameplay window in the HUD) still covers it all.
+        (GameObject.GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>()).Stretch();
         WindowCanvas = GameObject.AddComponent<Canvas>();
         WindowCanvas.SortOrder = sortOrder;
         // A window takes every click over the world: a clear (or dimmed) panel covers the whole screen.

@@ -38,7 +38,13 @@ public class TabletCategoryButton : Behaviour
     public void Select(bool isSelected)
     {
         IsSelected = isSelected;
-        ButtonText.Color = isSelected ? selectedColor : unSelectedColor;
+
+        // The tab itself changes colour, light text on the chosen one, so both read on the tablet's screen.
+        ButtonText.Color = isSelected ? Color.White : TabletLook.Ink;
+        if (Button.GameObject.GetComponent<Image>() is { } face)
+        {
+            face.Color = isSelected ? selectedColor : TabletLook.Bar;
+        }
     }
 
     public void SetInteractable(bool interactable) => Button.Interactable = interactable;
