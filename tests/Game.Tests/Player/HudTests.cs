@@ -1,0 +1,158 @@
+using Code.Tools;
+using Code.UI;
+using Greenhand.Engine;
+using Greenhand.Engine.UI;
+using Greenhand.Game.Tests.Harness;
+
+namespace Greenhand.Game.Tests.Player;
+
+[Collection("World")]
+[Trait("Category", "EndToEnd")]
+public sealed class HudTests
+{
+    [Theory]
+    [InlineData(0, 0f, true)] // pressed and let go between two frames
+    [InlineData(5, 0f, true)]
+    [InlineData(11, 0f, true)] // 11/60 s: still short of the 0.2 s a tap may last
+    [InlineData(12, 0f, false)] // 0.2 s: a hold, not a tap
+    [InlineData(30, 0f, false)]
+    [InlineData(4, 40f, false)] // a short press that moved is a look, not a tap
+    public void The_action_area_tells_a_tap_from_a_hold(int framesHeld, float moved, bool tap)
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        game.Aiming().LockInteractions = true; // the test binds the area itself, as the shop does
+        var (taps, holds, releases) = (0, 0, 0);
+        game.Hud().SetActionButton(true, () => taps++, () => holds++, () => releases++);
+        var (x, y) = (Screen.Width / 2f, 640f);
+
+        if (framesHeld == 0)
+        {
+            game.Host.Click(x, y);
+            game.RunFrames(2);
+        }
+        else
+        {
+            game.Host.MoveMouse(x, y);
+            game.Host.MouseDown();
+            game.RunFrames(1);
+            game.Host.MoveMouse(x + moved, y);
+            game.RunFrames(framesHeld - 1);
+            game.Host.MouseUp();
+            game.RunFrames(2);
+        }
+
+        Assert.Equal(tap ? 1 : 0, taps);
+        Assert.Equal(1, releases);
+        if (moved == 0f)
+        {
+            Assert.Equal(framesHeld, holds);
+        }
+        else
+        {
+            Assert.Equal(1, holds); // the hold stops with the drag
+        }
+    }
+
+    [Fact]
+    public void The_action_area_binds_the_same_callbacks_once_and_runs_the_hold_at_once_for_a_tool_that_works_by_itself()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        game.Aiming().LockInteractions = true;
+        var hud = game.Hud();
+        var holds = 0;
+        Action hold = () => holds++;
+
+        hud.SetActionButton(true, null, hold, null);
+        hud.SetActionButton(true, null, hold, null);
+        Assert.Same(hold, SimpleRepeatButton.Instance!.Bound.Hold);
+        hud.SetActionButton(false, null, null, null);
+        Assert.Null(SimpleRepeatButton.Instance.Bound.Hold);
+
+        hud.SetupButtons(false);
+        hud.SetActionButton(true, null, hold, null);
+        Assert.Equal(1, holds);
+        Assert.Null(SimpleRepeatButton.Instance.Bound.Hold);
+    }
+
+    [Fact]
+    public void The_cancel_button_runs_only_the_action_it_was_last_given()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var hud = game.Hud();
+        var (first, second) = (0, 0);
+
+        hud.SetupCancelButton(true, () => first++);
+        hud.SetupCancelButton(true, () => second++);
+        Assert.False(hud.ToolsButton!.GameObject.ActiveSelf); // the other buttons make room
+        game.Click(hud.CancelButton!);
+        Assert.Equal((0, 1), (first, second));
+
+        hud.SetupCancelButton(false, null);
+        Assert.False(hud.CancelButton!.GameObject.ActiveSelf);
+        Assert.True(hud.ToolsButton.GameObject.ActiveSelf);
+        hud.CancelButton.Press();
+        Assert.Equal((0, 1), (first, second));
+    }
+
+    [Fact]
+    public void The_wheel_opens_from_its_button_and_in_the_office_keeps_tools_not_yet_unlocked_locked()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var hud = game.Hud();
+        var tools = ToolsManager.Instance!;
+        var wheel = hud.ToolsWheel!;
+        hud.SetupToolsWheel(new[] { tools.GetToolConfig(ToolType.Hand), tools.GetToolConfig(ToolType.Rake), tools.GetToolConfig(ToolType.SellDevice) });
+        Assert.Equal(new[] { ToolType.Hand, ToolType.Locked, ToolType.SellDevice }, wheel.Configs.Select(c => c.Type));
+
+        game.Click(hud.ToolsButton!);
+        game.RunSeconds(0.3f);
+        Assert.True(wheel.IsActive);
+        Assert.Equal(1f, wheel.wheelObject!.Transform.LocalScale.X);
+        var locked = wheel.toolsWheelElements[1];
+        Assert.False(locked.toolButton!.Interactable);
+        game.Click(locked.toolButton);
+        Assert.Equal(ToolType.Hand, tools.CurrentTool!.Type);
+        game.TapKey(KeyCode.Alpha2);
+        Assert.Equal(ToolType.Hand, tools.CurrentTool!.Type);
+
+        game.Click(wheel.toolsWheelElements[2].toolButton!);
+        game.RunSeconds(0.3f);
+        Assert.Equal(ToolType.SellDevice, tools.CurrentTool!.Type);
+        Assert.True(game.Aiming().GetObject(ToolType.SellDevice)!.GameObject.ActiveInHierarchy);
+        Assert.False(wheel.IsActive);
+        Assert.False(wheel.wheelObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_a_garden_the_number_keys_and_the_mouse_wheel_choose_the_usable_tools()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        game.EnterBackyard();
+        var tools = ToolsManager.Instance!;
+        Assert.Equal(
+            new[] { ToolType.Hand, ToolType.Rake, ToolType.Shear, ToolType.Shovel, ToolType.SellDevice, ToolType.Locked },
+            game.Hud().ToolsWheel!.Configs.Select(c => c.Type));
+
+        game.TapKey(KeyCode.Alpha4);
+        Assert.Equal(ToolType.Shovel, tools.CurrentTool!.Type);
+        game.Host.Wheel(-1f);
+        game.RunFrames(2);
+        Assert.Equal(ToolType.SellDevice, tools.CurrentTool!.Type);
+        game.Host.Wheel(-1f); // the locked slot is passed over, round to the start
+        game.RunFrames(2);
+        Assert.Equal(ToolType.Hand, tools.CurrentTool!.Type);
+        game.Host.Wheel(1f);
+        game.RunFrames(2);
+        Assert.Equal(ToolType.SellDevice, tools.CurrentTool!.Type);
+        game.TapKey(KeyCode.Alpha6); // the locked one
+        Assert.Equal(ToolType.SellDevice, tools.CurrentTool!.Type);
+
+        var shown = game.Aiming().toolObjects.Where(t => t!.GameObject.ActiveInHierarchy).Select(t => t!.Type);
+        Assert.Equal(new[] { ToolType.SellDevice }, shown);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Code.BaseSystems.Settings;
+using Code.BaseSystems.Translations;
+using Code.Interactables;
+using Code.Tools;
+using Code.UI;
+using Greenhand.Engine;
+using Greenhand.Game.Tests.Harness;
+
+namespace Greenhand.Game.Tests.Player;
+
+[Collection("World")]
+[Trait("Category", "EndToEnd")]
+public sealed class PlayerInteractionsTests
+{
+    [Fact]
+    public void Trash_aimed_at_with_the_rake_offers_the_hands_and_a_tap_then_removes_it_for_good()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        game.EnterBackyard();
+        var hud = game.Hud();
+        var aiming = game.Aiming();
+
+        game.TapKey(KeyCode.Alpha2); // the backyard's wheel: hands, rake, shears, shovel, sell device
+        Assert.Equal(ToolType.Rake, ToolsManager.Instance!.CurrentTool!.Type);
+        Assert.True(aiming.GetObject(ToolType.Rake)!.GameObject.ActiveInHierarchy);
+
+        var litter = GameObject.Find("Litter 1")!;
+        var removable = litter.GetComponent<Removable>()!;
+        game.AimAt(litter);
+        Assert.Same(removable, aiming.Highlighted);
+        Assert.True(removable.IsHighlighted);
+        Assert.Equal(SettingsManager.Instance!.GetHighlightColor(), removable.HighlightColor);
+        Assert.Null(aiming.BoundInteractable);
+        var prompt = hud.ToolSwitch!;
+        Assert.True(prompt.Active && prompt.OffersSwitch);
+        Assert.Equal(ToolType.Hand, prompt.ToolType);
+        Assert.Equal(PhraseText.Format(TranslationsManager.Phrase("tapToUse"), TranslationsManager.Phrase("tool_Hand")), prompt.changeText!.Content);
+
+        // A tap on the action area with the rake does nothing to the trash.
+        game.TapAction();
+        Assert.False(removable.IsRemoving);
+
+        game.Click(prompt.button!);
+        Assert.Equal(ToolType.Hand, ToolsManager.Instance.CurrentTool!.Type);
+        Assert.False(prompt.Active);
+        Assert.False(aiming.GetObject(ToolType.Rake)!.GameObject.ActiveInHierarchy);
+        Assert.Same(removable, aiming.BoundInteractable);
+
+        var size = litter.Transform.LocalScale.X;
+        game.TapAction();
+        Assert.True(litter.Transform.LocalScale.X < size); // it shrinks away
+        game.RunSeconds(0.6f);
+        Assert.Null(GameObject.Find("Litter 1"));
+        Assert.Null(aiming.Highlighted);
+
+        game.Levels.Load("Backyard", () => game.Game.SaveGame());
+        game.RunUntil(() => game.InLevel("Backyard") && GameObject.Find("Litter 2") is not null, 600, "backyard again");
+        game.RunSeconds(0.2f);
+        Assert.Null(GameObject.Find("Litter 1"));
+    }
+
+    [Fact]
+    public void A_door_opens_on_a_tap_and_shuts_on_the_next()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var player = game.Player();
+        var gate = Templates.Instantiate("Interactables/Door", null, player.Position + new Vector3(0f, 0f, 2.5f), Rotations.Euler(0f, 180f, 0f))!;
+        var door = gate.GetComponent<Door>()!;
+        var leaf = door.doorTransform!;
+        game.RunFrames(2);
+
+        game.AimAt(gate);
+        Assert.Same(door, game.Aiming().BoundInteractable);
+        game.TapAction();
+        game.RunSeconds(0.4f);
+        Assert.True(door.open);
+        Assert.True(Rotations.Angle(Rotations.Euler(0f, -90f, 0f), leaf.LocalRotation) < 0.5f);
+
+        game.AimAt(gate);
+        game.TapAction();
+        game.RunSeconds(0.4f);
+        Assert.False(door.open);
+        Assert.True(Rotations.Angle(Quaternion.Identity, leaf.LocalRotation) < 0.5f);
+    }
+
+    [Fact]
+    public void Holding_on_work_with_an_action_on_finish_keeps_the_objects_other_listeners_and_then_binds_a_press()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var player = game.Player();
+        var box = MakeHeldBox(player.Position + new Vector3(0f, 0.4f, 1.2f));
+        var taskCounted = 0;
+        box.OnProgressFinish.Subscribe(() => taskCounted++);
+        game.AimAt(box.GameObject);
+        var aiming = game.Aiming();
+        Assert.Same(box, aiming.BoundInteractable);
+        Assert.Equal(2, box.OnProgressFinish.Count);
+
+        game.Host.MoveMouse(Screen.Width / 2f, Screen.Height / 2f);
+        game.Host.MouseDown();
+        game.RunFrames(3);
+        Assert.True(box.IsInteracting);
+        Assert.True(game.Hud().ProgressCircleObject!.IsShown);
+        game.RunUntil(() => box.Progress >= 1f, 120, "picked up");
+        game.Host.MouseUp();
+        game.RunFrames(2);
+
+        Assert.Equal(1, taskCounted);
+        Assert.False(game.Hud().ProgressCircleObject!.IsShown);
+        var (tap, hold, release) = SimpleRepeatButton.Instance!.Bound;
+        Assert.NotNull(tap);
+        Assert.Null(hold);
+        Assert.Null(release);
+        var interactions = box.interactions;
+        game.TapAction();
+        Assert.Equal(interactions + 1, box.interactions);
+
+        // Aiming away takes the aiming's own listener off again; the task's stays.
+        player.CamController!.Transform.LocalRotation = Rotations.Euler(-60f, 0f, 0f);
+        game.RunFrames(2);
+        Assert.Null(aiming.BoundInteractable);
+        Assert.Equal(1, box.OnProgressFinish.Count);
+    }
+
+    private static HeldBox MakeHeldBox(Vector3 at)
+    {
+        using (World.Current.DeferAwake())
+        {
+            var go = new GameObject("Held Box");
+            go.Transform.Position = at;
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+            go.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Box(0.4f, 0.4f, 0.4f);
+            go.AddComponent<MeshRenderer>();
+            return go.AddComponent<HeldBox>();
+        }
+    }
+
+    /// <summary>Work done by holding, with an action once it is done (the way a movable is picked up).</summary>
+    private sealed class HeldBox : Interactable
+    {
+        public int interactions;
+
+        public HeldBox()
+        {
+            HasProgressCircle = true;
+            HasActionOnProgressFinish = true;
+        }
+
+        public override void Interact()
+        {
+            base.Interact();
+            interactions++;
+            Progress += 0.1f;
+        }
+    }
+}
