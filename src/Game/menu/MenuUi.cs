@@ -15,7 +15,7 @@ internal static class MenuUi
     public static readonly Color Soft = new(0.80f, 0.86f, 0.78f);
     public static readonly Color Warning = new(1f, 0.80f, 0.45f);
     public static readonly Color Danger = new(0.62f, 0.25f, 0.22f);
-    public static readonly Color Selected = new(0.40f, 0.62f, 0.33f);
+    public static readonly Color Selected = new(0.34f, 0.54f, 0.29f);
 
     /// <summary>Gives the window's own object a full-screen canvas; its screens are built under it.</summary>
     public static Transform WindowCanvas(Window window, int sortOrder = 10)

@@ -40,7 +40,7 @@ public sealed class ProfilePanel : Behaviour
         MenuUi.Place(slot.profileName, AnchorPresets.TopCenter, 0f, -36f, size.X - 30f, 60f);
         slot.timeText = MenuUi.Plain(g, "Time", 26f, TextAnchor.UpperCenter, MenuUi.Soft);
         MenuUi.Place(slot.timeText, AnchorPresets.TopCenter, 0f, -110f, size.X - 40f, 80f);
-        slot.currentlyUsedText = MenuUi.Label(g, "Current", "currentlyUsed", 30f, TextAnchor.MiddleCenter, UiPalette.Accent);
+        slot.currentlyUsedText = MenuUi.Label(g, "Current", "currentlyUsed", 30f, TextAnchor.MiddleCenter, MenuUi.Title);
         MenuUi.Place(slot.currentlyUsedText, AnchorPresets.TopCenter, 0f, -210f, size.X - 30f, 44f);
         slot.deleteButton = MenuUi.Button(g, "Delete", "delete", new Vector2(size.X - 80f, 72f), 32f);
         slot.deleteButton.GetComponent<Image>()!.Color = MenuUi.Danger;

@@ -219,6 +219,35 @@ public sealed class MainMenuProfilesTests
     }
 
     [Fact]
+    public void While_the_archive_loads_continue_and_confirm_wait_at_half_colour_and_say_so()
+    {
+        using var game = GameHarness.Boot();
+        game.Game.SaveGame();
+        game.RunFrames(2);
+        var menu = game.Menu;
+        var full = menu.ContinueText!.Color;
+
+        // What the catalogue's status event tells the menu while the archive is still on its way.
+        menu.ActivateButtons(false);
+        Assert.False(menu.ContinueButton!.IsInteractable);
+        Assert.False(menu.NewGameButton!.IsInteractable);
+        Assert.Equal(TranslationsManager.Phrase("loadingAssets"), menu.ContinueText.Content);
+        Assert.Equal(full * 0.5f, menu.ContinueText.Color);
+
+        var panel = game.WindowOf<NewProfilePanel>();
+        panel.ActivateButtons(false);
+        Assert.False(panel.ConfirmButton!.Interactable);
+        Assert.Equal(TranslationsManager.Phrase("loadingAssets"), MenuUi.LabelOf(panel.ConfirmButton).Content);
+
+        menu.ActivateButtons(true);
+        panel.ActivateButtons(true);
+        Assert.True(menu.ContinueButton.IsInteractable);
+        Assert.Equal(TranslationsManager.Phrase("continueGame"), menu.ContinueText.Content);
+        Assert.Equal(full, menu.ContinueText.Color);
+        Assert.Equal(TranslationsManager.Phrase("confirm"), MenuUi.LabelOf(panel.ConfirmButton).Content);
+    }
+
+    [Fact]
     public void Exit_asks_the_host_to_quit()
     {
         using var game = GameHarness.Boot();
