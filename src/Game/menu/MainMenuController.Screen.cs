@@ -23,6 +23,8 @@ public sealed partial class MainMenuController
     private Text? continueText;
     private Text? statusText;
     private AudioSource? musicDeck;
+    private Task<AudioClip?>? musicClip;
+    private bool musicStopped;
 
     public Button? ContinueButton => continueButton;
 
@@ -134,10 +136,28 @@ public sealed partial class MainMenuController
         statusText!.Content = assets == ArchiveStatus.Failed ? TranslationsManager.Phrase("assetsFailed") : string.Empty;
     }
 
-    // A machine without sound gets no music, and no time spent making it.
+    // A machine without sound gets no music, and no time spent making it. The tune takes a moment to
+    // synthesise, so it is made beside the frame loop and starts when it is there (the recipes are built for
+    // that); the menu shows at once either way.
     private void StartMusic()
     {
-        if (!AudioEngine.Instance.HasSound || SoundRecipes.Get("music_loop") is not { } clip)
+        if (!AudioEngine.Instance.HasSound)
+        {
+            return;
+        }
+
+        musicClip = Task.Run(() => SoundRecipes.TryGet("music_loop", out var clip) ? clip : null);
+    }
+
+    private void PlayMusicWhenMade()
+    {
+        if (musicClip is not { IsCompleted: true } made)
+        {
+            return;
+        }
+
+        musicClip = null;
+        if (made.Result is not { } clip || musicStopped)
         {
             return;
         }
@@ -154,6 +174,7 @@ public sealed partial class MainMenuController
 
     private void StopMusic()
     {
+        musicStopped = true;
         if (musicDeck is not null && musicDeck)
         {
             musicDeck.Stop();

@@ -138,6 +138,7 @@ public sealed partial class MainMenuController : Window
 
     protected override void Update()
     {
+        PlayMusicWhenMade();
         if (profileDirty)
         {
             RefreshProfile();
