@@ -40,7 +40,8 @@ public sealed partial class PlayerUI
 
         // Bottom right, above the gameplay window's tablet and end-job buttons.
         toolsButton = RoundButton(root, "Tools Button", 170f, AnchorPresets.BottomRight, -170f, 280f, out _toolsIcon);
-        Label(toolsButton.Transform, "hud_tools", 30f, new Vector2(260f, 44f), new Vector2(0f, -108f));
+        _toolsIcon.Enabled = false; // shown with the first tool's icon
+        Label(toolsButton.Transform, "hud_tools", 30f, new Vector2(200f, 46f), new Vector2(0f, -112f));
 
         cancelActionButton = UiFactory.CreateButton(root, "Cancel Button", string.Empty, 36f);
         Place(cancelActionButton, AnchorPresets.BottomCenter, 0f, 140f, new Vector2(300f, 96f));
@@ -133,10 +134,13 @@ public sealed partial class PlayerUI
         var holder = UiFactory.CreateElement(root, "Tool Switch", new Vector2(400f, 260f));
         holder.SetAnchor(AnchorPresets.MiddleCenter, 250f, -120f);
         var button = RoundButton(holder.Transform, "Switch Button", 150f, AnchorPresets.TopCenter, 0f, -75f, out var icon);
-        var text = UiFactory.CreateText(holder.Transform, "Text", string.Empty, 32f, TextAnchor.UpperCenter, UiPalette.Label);
-        text.RectTransform.SetAnchor(AnchorPresets.BottomCenter, 0f, 50f);
-        text.RectTransform.SizeDelta = new Vector2(400f, 100f);
+        var back = UiFactory.CreatePanel(holder.Transform, "Background", Glass, new Vector2(400f, 96f));
+        back.RaycastTarget = false;
+        back.RectTransform.SetAnchor(AnchorPresets.BottomCenter, 0f, 52f);
+        var text = UiFactory.CreateText(back.Transform, "Text", string.Empty, 32f, TextAnchor.MiddleCenter, UiPalette.Label);
+        text.RectTransform.Stretch(10f);
         toolSwitch = holder.GameObject.AddComponent<ToolSwitch>();
+        toolSwitch.background = back.GameObject;
         toolSwitch.changeText = text;
         toolSwitch.button = button;
         toolSwitch.buttonImage = icon;
@@ -199,10 +203,8 @@ public sealed partial class PlayerUI
         var count = Math.Max(1, wheelSlots);
         for (var i = 0; i < count; i++)
         {
-            // Slot 0 at the top, then clockwise, on a ring big enough for the names under the icons.
-            var angle = MathF.Tau * i / count;
-            var at = new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * 330f;
-            var button = RoundButton(wheel.Transform, $"Slot {i + 1}", 150f, AnchorPresets.MiddleCenter, at.X, at.Y, out var icon);
+            // The wheel spreads the slots it fills round its ring when it is filled (ToolsWheel.Init).
+            var button = RoundButton(wheel.Transform, $"Slot {i + 1}", 150f, AnchorPresets.MiddleCenter, 0f, 0f, out var icon);
             var name = UiFactory.CreateText(button.Transform, "Name", string.Empty, 26f, TextAnchor.MiddleCenter, UiPalette.Label);
             name.RectTransform.SetAnchor(AnchorPresets.BottomCenter, 0f, -22f);
             name.RectTransform.SizeDelta = new Vector2(240f, 40f);
@@ -222,6 +224,7 @@ public sealed partial class PlayerUI
         toolsWheel.wheelObject = wheel.GameObject;
         toolsWheel.blende = blende;
         toolsWheel.toolsWheelElements = slots;
+        toolsWheel.radius = 330f;
         blende.GameObject.SetActive(false);
         wheel.GameObject.SetActive(false);
         wheel.Transform.LocalScale = new Vector3(0f, 1f, 1f);
@@ -245,11 +248,14 @@ public sealed partial class PlayerUI
         rect.SizeDelta = size;
     }
 
+    // A caption on a dark pill, so it reads over a bright lawn as well as over a dark floor.
     private static Text Label(Transform parent, string phrase, float fontSize, Vector2 size, Vector2 at)
     {
-        var text = UiFactory.CreateText(parent, "Label", string.Empty, fontSize, TextAnchor.MiddleCenter, UiPalette.Label);
-        text.RectTransform.SizeDelta = size;
-        text.RectTransform.AnchoredPosition = at;
+        var pill = UiFactory.CreatePanel(parent, "Caption", Glass, size);
+        pill.RaycastTarget = false;
+        pill.RectTransform.AnchoredPosition = at;
+        var text = UiFactory.CreateText(pill.Transform, "Label", string.Empty, fontSize, TextAnchor.MiddleCenter, UiPalette.Label);
+        text.RectTransform.Stretch();
         Translate(text, phrase);
         return text;
     }

@@ -78,6 +78,7 @@ public sealed partial class PlayerUI
             if (_toolsIcon is not null)
             {
                 _toolsIcon.Sprite = current.Icon;
+                _toolsIcon.Enabled = true;
             }
         }
     }

@@ -17,6 +17,9 @@ public sealed class ToolSwitch : Behaviour
     public Button? button;
     public Image? buttonImage;
 
+    /// <summary>Optional: a panel behind the text, shown and hidden with it.</summary>
+    public GameObject? background;
+
     private bool _active = true;
     private ToolType _toolType;
 
@@ -75,6 +78,7 @@ public sealed class ToolSwitch : Behaviour
         _active = active;
         changeText?.GameObject.SetActive(active);
         button?.GameObject.SetActive(active);
+        background?.SetActive(active);
     }
 
     private void SetText(string text)

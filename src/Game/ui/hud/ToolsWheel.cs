@@ -31,6 +31,9 @@ public sealed class ToolsWheel : Behaviour
     /// <summary>Seconds of the opening and closing.</summary>
     public float time = 0.2f;
 
+    /// <summary>When above 0, the filled slots are spread evenly round a ring this wide (canvas units), the first on top.</summary>
+    public float radius;
+
     private ToolConfig[] _configs = Array.Empty<ToolConfig>();
     private bool _isActive;
     private Coroutine? _animation;
@@ -55,11 +58,19 @@ public sealed class ToolsWheel : Behaviour
         }
 
         _configs = toolConfigs ?? Array.Empty<ToolConfig>();
-        for (var i = 0; i < _configs.Length && i < toolsWheelElements.Count; i++)
+        var filled = Math.Min(_configs.Length, toolsWheelElements.Count);
+        for (var i = 0; i < filled; i++)
         {
-            if (_configs[i] is { } config && toolsWheelElements[i] is { } slot)
+            if (_configs[i] is not { } config || toolsWheelElements[i] is not { } slot)
             {
-                slot.Setup(config, OnToolChosen);
+                continue;
+            }
+
+            slot.Setup(config, OnToolChosen);
+            if (radius > 0f && slot.GetComponent<UIRect>() is { } rect)
+            {
+                var angle = MathF.Tau * i / filled;
+                rect.AnchoredPosition = new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * radius;
             }
         }
     }
