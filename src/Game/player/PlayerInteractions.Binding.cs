@@ -79,15 +79,7 @@ public sealed partial class PlayerInteractions
         {
             _toolTarget = target;
 
-            // The action is fixed to the object aimed at when the tool was used: a stroke that lands later
-            // works on that object even if the aim has moved on meanwhile.
-            _toolAction = target is null ? null : () =>
-            {
-                if (target)
-                {
-                    target.Interact();
-                }
-            };
+            _toolAction = target is null ? null : ToolActionOn(target);
         }
 
         var tool = CurrentTool;
@@ -104,6 +96,17 @@ public sealed partial class PlayerInteractions
             SetAction(null, _useTool, _stopTool);
         }
     }
+
+    // The action is fixed to the object aimed at when the tool was used: a stroke that lands later works on
+    // that object even if the aim has moved on meanwhile. (Made here, not in the caller, so the caller's frames
+    // that reuse the action allocate nothing.)
+    private static Action ToolActionOn(Interactable target) => () =>
+    {
+        if (target)
+        {
+            target.Interact();
+        }
+    };
 
     private void Unbind()
     {

@@ -13,6 +13,8 @@ public sealed class AssignableActionUI : Behaviour
     public Button? button;
 
     private bool _active = true;
+    private Action? _action;
+    private Action? _click;
 
     /// <summary>The prompt is showing.</summary>
     public bool Active => _active;
@@ -25,14 +27,11 @@ public sealed class AssignableActionUI : Behaviour
             return;
         }
 
+        _action = onClickAction;
         if (button is not null)
         {
             button.OnClick.Clear();
-            button.OnClick.Subscribe(() =>
-            {
-                onClickAction?.Invoke();
-                SetActive(false);
-            });
+            button.OnClick.Subscribe(_click ??= Click);
         }
 
         if (infoText is not null)
@@ -41,6 +40,12 @@ public sealed class AssignableActionUI : Behaviour
         }
 
         SetActive(true);
+    }
+
+    private void Click()
+    {
+        _action?.Invoke();
+        SetActive(false);
     }
 
     /// <summary>Shows or hides the text and the button together (only when that changes anything).</summary>

@@ -22,6 +22,8 @@ public sealed class ToolSwitch : Behaviour
 
     private bool _active = true;
     private ToolType _toolType;
+    private ToolConfig? _config;
+    private Action? _switch;
 
     public bool Active => _active;
 
@@ -46,6 +48,7 @@ public sealed class ToolSwitch : Behaviour
         }
 
         _toolType = toolType;
+        _config = config;
         if (buttonImage is not null)
         {
             buttonImage.Sprite = config.Icon;
@@ -57,7 +60,7 @@ public sealed class ToolSwitch : Behaviour
         if (OffersSwitch)
         {
             SetText(PhraseText.Format(TranslationsManager.Phrase("tapToUse"), config.ToolName));
-            button?.OnClick.Subscribe(() => Switch(config));
+            button?.OnClick.Subscribe(_switch ??= Switch);
         }
         else
         {
@@ -89,8 +92,13 @@ public sealed class ToolSwitch : Behaviour
         }
     }
 
-    private void Switch(ToolConfig config)
+    private void Switch()
     {
+        if (_config is not { } config)
+        {
+            return;
+        }
+
         // Only the next of the two planting steps takes effect; the other is not due.
         var tutorial = StepByStepTutorial.Instance;
         tutorial?.SetStep(TutorialStep.PlantStep2);
