@@ -55,6 +55,24 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
             _advance[g.Value] = advance / reference.BaseSize;
         }
 
+        // Some fonts give the no-break spaces (which money texts use between thousands) no width of their own;
+        // they are as wide as a plain space.
+        if (_advance.TryGetValue(' ', out var space))
+        {
+            foreach (var cp in _advance.Keys.ToArray())
+            {
+                if (_advance[cp] <= 0f && System.Text.Rune.IsWhiteSpace(new System.Text.Rune(cp)))
+                {
+                    _advance[cp] = space;
+                }
+            }
+
+            foreach (var cp in new[] { 0x00A0, 0x2007, 0x202F })
+            {
+                _advance.TryAdd(cp, space);
+            }
+        }
+
         _fallbackAdvance = _advance.TryGetValue('?', out var q) ? q : 0.55f;
         _white = atlases.Select(FindWhiteTexel).ToArray();
         _defaultShapes = Rl.GetShapesTexture();
@@ -163,7 +181,7 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
         {
             var cp = rune.Value;
             var advance = Advance(cp) * fontSize;
-            if (cp != ' ' && cp != '\t' && (map.TryGetValue(cp, out var i) || map.TryGetValue('?', out i)))
+            if (!System.Text.Rune.IsWhiteSpace(rune) && (map.TryGetValue(cp, out var i) || map.TryGetValue('?', out i)))
             {
                 var g = font.Glyphs[i];
                 var r = font.Recs[i];
