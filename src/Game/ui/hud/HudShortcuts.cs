@@ -1,3 +1,4 @@
+using Code.BaseSystems;
 using Code.Tools;
 using Greenhand.Engine;
 
@@ -24,6 +25,8 @@ public sealed class HudShortcuts : Behaviour
 
         if (wheel.IsActive && Input.GetKeyDown(KeyCode.Escape))
         {
+            // The press is the wheel's: the windows must not also take it as a "back".
+            GameManager.Instance?.WindowsStack?.UseEscape();
             wheel.SwitchActive();
             return;
         }
