@@ -14,8 +14,6 @@ public sealed partial class PlayerInteractions
 
     private readonly RaycastHit[] _hits = new RaycastHit[MaxHits];
     private readonly List<(Interactable Interactable, float Distance)> _candidates = new();
-    private Action? _hoverInteract;
-    private HoverAssignableStack? _hoverInteractOf;
 
     /// <summary>The interactables under the aim this frame, in ray order, with their distances.</summary>
     public IReadOnlyList<(Interactable Interactable, float Distance)> Candidates => _candidates;
@@ -98,20 +96,22 @@ public sealed partial class PlayerInteractions
             return;
         }
 
-        if (Alive(_lastInteractable) is not null)
+        if (Alive(_lastInteractable) is not { } stale)
         {
-            if (!tool.HasOnHoldAction)
-            {
-                TurnOffHovers();
-                Unbind();
-                ClearActionButton();
-            }
-            else if (_lastInteractable!.IsInteracting is false)
-            {
-                // A tool must not go on working on an object the player no longer aims at (the rake would
-                // sweep away leaves behind the bag in view): it is bound to no target instead.
-                UnbindFromTool(tool);
-            }
+            return;
+        }
+
+        if (!tool.HasOnHoldAction)
+        {
+            TurnOffHovers();
+            Unbind();
+            ClearActionButton();
+        }
+        else if (!stale.IsInteracting)
+        {
+            // A tool must not go on working on an object the player no longer aims at (the rake would sweep
+            // away leaves behind the bag in view): it is bound to no target instead.
+            UnbindFromTool(tool);
         }
     }
 
@@ -220,56 +220,6 @@ public sealed partial class PlayerInteractions
         }
 
         return null;
-    }
-
-    private void ShowHoverPrompt(PlayerUI? hud)
-    {
-        if (Alive(_hover) is null)
-        {
-            _hover = null;
-            foreach (var (interactable, _) in _candidates)
-            {
-                if (interactable.GetType() == typeof(HoverAssignableStack) && interactable.Enabled)
-                {
-                    _hover = (HoverAssignableStack)interactable;
-                    break;
-                }
-            }
-        }
-
-        if (Alive(_hover) is not { Enabled: true } hover || hud?.AssignableActionInfo is not { } prompt)
-        {
-            return;
-        }
-
-        if (_hoverInteractOf != hover)
-        {
-            _hoverInteractOf = hover;
-            _hoverInteract = hover.Interact;
-        }
-
-        prompt.SetupAndActivate(_hoverInteract!, hover.GetCurrentText);
-    }
-
-    private void ShowToolSwitch(PlayerUI? hud, Interactable? target)
-    {
-        if (hud?.ToolSwitch is not { } prompt)
-        {
-            return;
-        }
-
-        if (target is null)
-        {
-            if (Alive(_lastHighlight) is { DisplayToolChangeInfo: true } highlighted)
-            {
-                prompt.SetupAndActivate(highlighted.ToolNeeded);
-            }
-        }
-        else if (prompt.Active)
-        {
-            // The tool in hand can act now: a prompt offering a switch would offer what the player holds.
-            prompt.SetActive(false);
-        }
     }
 
     /// <summary>

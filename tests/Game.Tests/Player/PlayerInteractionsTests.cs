@@ -126,6 +126,33 @@ public sealed class PlayerInteractionsTests
         Assert.Equal(1, box.OnProgressFinish.Count);
     }
 
+    [Fact]
+    public void A_hover_stack_under_the_aim_offers_its_latest_action_on_the_prompt()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var player = game.Player();
+        HoverAssignableStack stack;
+        using (World.Current.DeferAwake())
+        {
+            var go = new GameObject("Harvest Stack");
+            go.Transform.Position = player.Position + new Vector3(0f, 0.4f, 1.2f);
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+            stack = go.AddComponent<HoverAssignableStack>();
+        }
+
+        var runs = new List<string>();
+        stack.AddInteraction(() => runs.Add("assemble"), "Tap to assemble");
+        stack.AddInteraction(() => runs.Add("harvest"), "Harvest for $4.00");
+        game.AimAt(stack.GameObject);
+
+        var prompt = game.Hud().AssignableActionInfo!;
+        Assert.True(prompt.Active);
+        Assert.Equal("Harvest for $4.00", prompt.infoText!.Content);
+        game.Click(prompt.button!);
+        Assert.Equal(new[] { "harvest" }, runs); // once, and only the latest
+    }
+
     private static HeldBox MakeHeldBox(Vector3 at)
     {
         using (World.Current.DeferAwake())
