@@ -37,12 +37,16 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    internal const float MinimumHalfExtent = 1e-4f;
+
     internal override float Thickness => MathF.Min(_half.X, MathF.Min(_half.Y, _half.Z));
 
     internal override bool UpdateShape()
     {
         var t = Transform;
-        _half = Vector3.Abs(_size * t.LossyScale) * 0.5f;
+        // A flat box (a floor plate of size 0) or one scaled to nothing while it shrinks away still needs a
+        // shape the solver accepts; a tenth of a millimetre is as good as flat.
+        _half = Vector3.Max(Vector3.Abs(_size * t.LossyScale) * 0.5f, new Vector3(MinimumHalfExtent));
         _rotation = t.Rotation;
         var center = t.TransformPoint(_center);
         _support = new SupportPrimitives.Box(_half);

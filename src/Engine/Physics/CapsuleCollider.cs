@@ -104,7 +104,7 @@ public sealed class CapsuleCollider : Collider
                 break;
         }
 
-        _worldRadius = MathF.Abs(_radius) * sideScale;
+        _worldRadius = MathF.Max(MathF.Abs(_radius) * sideScale, BoxCollider.MinimumHalfExtent);
         var halfLength = MathF.Max(0f, (MathF.Abs(_height) * axisScale * 0.5f) - _worldRadius);
         var rotation = t.Rotation;
         var center = t.TransformPoint(_center);

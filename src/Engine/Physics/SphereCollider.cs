@@ -40,7 +40,7 @@ public sealed class SphereCollider : Collider
     internal override bool UpdateShape()
     {
         var t = Transform;
-        _worldRadius = MathF.Abs(_radius) * ShapeMath.MaxAbs(t.LossyScale);
+        _worldRadius = MathF.Max(MathF.Abs(_radius) * ShapeMath.MaxAbs(t.LossyScale), BoxCollider.MinimumHalfExtent);
         var center = t.TransformPoint(_center);
         _position = center;
         _support = new SupportPrimitives.Sphere(_worldRadius);
