@@ -68,6 +68,9 @@ public sealed class TabletJobEndToEndTests
 
         Assert.Equal(cash + 1410, PlayerDataController.Instance.Data.Cash);
         Assert.Contains(ToolType.Rake, PlayerDataController.Instance.Data.unlockedTools);
+        var analytics = File.ReadAllText(Path.Combine(game.DataDir, "analytics.log"));
+        Assert.Contains("\"event\":\"LoadLevel_Backyard\"", analytics);
+        Assert.Contains("\"event\":\"FinishJob_Backyard\"", analytics);
 
         // The archive lists the mail with its share; back from the open mail stays in the archive.
         tablet = game.OpenTablet();
