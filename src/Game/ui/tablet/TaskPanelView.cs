@@ -48,7 +48,11 @@ public sealed class TaskPanelView : Behaviour
         var view = holder.GameObject.AddComponent<TaskPanelView>();
         var bg = UiFactory.CreatePanel(holder.Transform, "Task Panel", new Color(0.1f, 0.14f, 0.1f, 0.55f), new Vector2(480f, 520f));
         var rect = bg.RectTransform;
-        rect.SetAnchor(AnchorPresets.TopRight, -260f, -300f);
+        rect.SetAnchor(AnchorPresets.TopRight);
+
+        // Hung from its top edge, so the panel grows down with its lines and stays under the screen's corner.
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(-260f, -40f);
         view.panel = rect;
         var light = new Color(1f, 1f, 0.94f);
         view.place = UiFactory.CreateText(rect.Transform, "Place", string.Empty, 32f, TextAnchor.MiddleLeft, light);
@@ -75,6 +79,9 @@ public sealed class TaskPanelView : Behaviour
         return view;
     }
 
+    /// <summary>The header, one row per line, and the income and progress footer.</summary>
+    public static float PanelHeight(int lines) => 85f + (Math.Max(lines, 1) * 40f) + 125f;
+
     /// <summary>Redraws from the panel data now (it also happens after every change).</summary>
     public void Refresh()
     {
@@ -87,6 +94,8 @@ public sealed class TaskPanelView : Behaviour
 
         panel.GameObject.SetActive(source.IsEnabled);
         place.Content = source.PlaceText;
+        var lines = Math.Min(source.Lines.Count, lineTexts.Count);
+        panel.SizeDelta = new Vector2(panel.SizeDelta.X, PanelHeight(lines));
         for (var i = 0; i < lineTexts.Count; i++)
         {
             var shown = i < source.Lines.Count;
