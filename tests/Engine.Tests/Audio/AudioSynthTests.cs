@@ -137,7 +137,7 @@ public sealed class AudioSynthTests
         Assert.Equal(new[] { 3f, 2f }, AudioSynth.Mix([1f, 2f], [2f]));
     }
 
-    public static TheoryData<string> Effects => new() { "click", "remove", "put", "Rake", "Shear", "digging", "footsteps" };
+    public static TheoryData<string> Effects => new() { "click", "remove", "put", "Rake", "Shear", "digging", "sand", "footsteps" };
 
     [Theory]
     [MemberData(nameof(Effects))]

@@ -16,6 +16,7 @@ internal static class BuiltInSounds
         ["Rake"] = Rake,
         ["Shear"] = Shear,
         ["digging"] = Digging,
+        ["sand"] = Sand,
         ["footsteps"] = Footsteps,
         ["music_loop"] = MenuMusic.Build,
     };
@@ -104,6 +105,17 @@ internal static class BuiltInSounds
         var thump = AudioSynth.ApplyExponential(AudioSynth.Sweep(Waveform.Sine, 110f, 60f, 0.2f), 0.005f, 0.06f);
         var mixed = AudioSynth.Mix(soil, AudioSynth.Gain(crunch, 0.4f), AudioSynth.Gain(thump, 0.6f));
         return Clip("digging", AudioSynth.Normalize(mixed, 0.7f));
+    }
+
+    /// <summary>Loose soil poured back into a hole: a soft, falling hiss that trails off.</summary>
+    public static AudioClip Sand()
+    {
+        var pour = AudioSynth.Biquad(AudioSynth.Noise(NoiseColor.Pink, 0.7f, seed: 80), BiquadType.BandPass, 1200f, 0.7f);
+        AudioSynth.ApplyEnvelope(pour, new Adsr(0.05f, 0.15f, 0.6f, 0.35f));
+        var grains = AudioSynth.Biquad(Crackle(0.7f, density: 600f, ring: 0.001f, seed: 81), BiquadType.HighPass, 2500f);
+        AudioSynth.Normalize(grains, 1f);
+        AudioSynth.ApplyEnvelope(grains, new Adsr(0.05f, 0.15f, 0.5f, 0.35f));
+        return Clip("sand", AudioSynth.Normalize(AudioSynth.Mix(pour, AudioSynth.Gain(grains, 0.3f)), 0.55f));
     }
 
     /// <summary>
