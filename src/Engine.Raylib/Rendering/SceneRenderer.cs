@@ -80,13 +80,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
 
-        foreach (var cam in _cameras)
-        {
-            if (cam.TargetTexture is null && cam.IsActiveAndEnabled)
-            {
-                RenderCamera(cam, ref stats);
-            }
-        }
+        RenderScreenCameras(ref stats);
 
         if (_cameras.Count == 0)
         {
@@ -177,6 +171,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         _meshes.Clear();
+        ReleaseScaled();
         RaylibTextures.ReleaseAll();
 
         // The materials' map arrays are ours to free; their shaders are unloaded on their own.
