@@ -51,6 +51,7 @@ public sealed partial class SceneRenderer
             ReleaseScaled();
             _scaled = Rl.LoadRenderTexture(width, height);
             Rl.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+            Rl.SetTextureWrap(_scaled.Texture, TextureWrap.Clamp);
             _hasScaled = true;
         }
 
