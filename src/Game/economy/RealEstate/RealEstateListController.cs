@@ -17,6 +17,7 @@ namespace Code.RealEstate;
 public sealed class RealEstateListController : Behaviour
 {
     private readonly List<RealEstateListElement> currentElementList = new();
+    private TabbedListPage page;
     private UIRect listCategoryView = null!;
     private UIRect listScrollView = null!;
 
@@ -34,22 +35,14 @@ public sealed class RealEstateListController : Behaviour
 
     public static RealEstateListController Create(UIRect page)
     {
-        page.Stretch();
         var list = page.GameObject.AddComponent<RealEstateListController>();
-        list.listCategoryView = UiFactory.CreateElement(page.Transform, "Tabs", Vector2.Zero);
-        list.listCategoryView.SetAnchor(AnchorPresets.HorStretchTop, 0f, -40f);
-        list.listCategoryView.SizeDelta = new Vector2(0f, 80f);
-        list.Owned = TabletCategoryButton.Create(list.listCategoryView.Transform, "Owned Tab", new Vector2(300f, 70f));
-        TabletLook.Place(list.Owned, AnchorPresets.MiddleLeft, 170f, 0f, 300f, 70f);
-        list.ToBuy = TabletCategoryButton.Create(list.listCategoryView.Transform, "For Sale Tab", new Vector2(300f, 70f));
-        TabletLook.Place(list.ToBuy, AnchorPresets.MiddleLeft, 490f, 0f, 300f, 70f);
-        list.listScrollView = UiFactory.CreateElement(page.Transform, "List", Vector2.Zero);
-        list.listScrollView.Stretch();
-        list.listScrollView.OffsetMax = new Vector2(0f, -95f);
-        list.BackToHubButton = TabletLook.PhraseButton(page.Transform, "Back To Hub", "noJobsBack", new Vector2(640f, 110f), 34f);
-        list.BackToHubButton.GameObject.SetActive(false);
-        list.listCategoryView.GameObject.SetActive(false);
-        list.listScrollView.GameObject.SetActive(false);
+        var layout = TabbedListPage.Build(page, "Owned Tab", "For Sale Tab");
+        list.page = layout;
+        list.listCategoryView = layout.Tabs;
+        list.Owned = layout.First;
+        list.ToBuy = layout.Second;
+        list.listScrollView = layout.List;
+        list.BackToHubButton = layout.BackToHub;
         return list;
     }
 
@@ -71,9 +64,7 @@ public sealed class RealEstateListController : Behaviour
             {
                 listCategoryView.GameObject.SetActive(false);
                 ClearElements();
-                BackToHubButton.GameObject.SetActive(true);
-                BackToHubButton.OnClick.Clear();
-                BackToHubButton.OnClick.Subscribe(() => LevelManager.Instance.LoadPlayersHub(() => GameManager.Instance?.SaveGame()));
+                page.ShowBackToHub();
                 return;
             }
 

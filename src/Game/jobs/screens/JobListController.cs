@@ -18,6 +18,7 @@ namespace Code.JobSystem;
 public sealed class JobListController : Behaviour
 {
     private readonly List<Button> currentItemsList = new();
+    private TabbedListPage page;
     private UIRect listCategoryView = null!;
     private UIRect listScrollView = null!;
     private UIRect itemsParent = null!;
@@ -41,24 +42,16 @@ public sealed class JobListController : Behaviour
 
     public static JobListController Create(UIRect page)
     {
-        page.Stretch();
         var list = page.GameObject.AddComponent<JobListController>();
-        list.listCategoryView = UiFactory.CreateElement(page.Transform, "Tabs", Vector2.Zero);
-        list.listCategoryView.SetAnchor(AnchorPresets.HorStretchTop, 0f, -40f);
-        list.listCategoryView.SizeDelta = new Vector2(0f, 80f);
-        list.TasksListButton = TabletCategoryButton.Create(list.listCategoryView.Transform, "Inbox Tab", new Vector2(300f, 70f));
-        TabletLook.Place(list.TasksListButton, AnchorPresets.MiddleLeft, 170f, 0f, 300f, 70f);
-        list.ArchiveListButton = TabletCategoryButton.Create(list.listCategoryView.Transform, "Archive Tab", new Vector2(300f, 70f));
-        TabletLook.Place(list.ArchiveListButton, AnchorPresets.MiddleLeft, 490f, 0f, 300f, 70f);
-        list.listScrollView = UiFactory.CreateElement(page.Transform, "List", Vector2.Zero);
-        list.listScrollView.Stretch();
-        list.listScrollView.OffsetMax = new Vector2(0f, -95f);
+        var layout = TabbedListPage.Build(page, "Inbox Tab", "Archive Tab");
+        list.page = layout;
+        list.listCategoryView = layout.Tabs;
+        list.TasksListButton = layout.First;
+        list.ArchiveListButton = layout.Second;
+        list.listScrollView = layout.List;
         list.itemsParent = list.listScrollView;
         list.MailContent = MailContent.Create(page);
-        list.NoJobsButton = TabletLook.PhraseButton(page.Transform, "Back To Hub", "noJobsBack", new Vector2(640f, 110f), 34f);
-        list.NoJobsButton.GameObject.SetActive(false);
-        list.listCategoryView.GameObject.SetActive(false);
-        list.listScrollView.GameObject.SetActive(false);
+        list.NoJobsButton = layout.BackToHub;
         return list;
     }
 
@@ -80,9 +73,7 @@ public sealed class JobListController : Behaviour
             ClearContent();
             if (!hub)
             {
-                NoJobsButton.GameObject.SetActive(true);
-                NoJobsButton.OnClick.Clear();
-                NoJobsButton.OnClick.Subscribe(() => LevelManager.Instance.LoadPlayersHub(() => GameManager.Instance?.SaveGame()));
+                page.ShowBackToHub();
                 return;
             }
 
