@@ -8,7 +8,7 @@ namespace Greenhand.Engine;
 /// A capsule along one local axis (<see cref="Direction"/>: 0 = X, 1 = Y, 2 = Z). <see cref="Height"/> is the
 /// full length including both round ends; a height below twice the radius leaves a sphere.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : ConvexCollider<SupportPrimitives.Capsule>
 {
     // The support shape runs along its own Y; these turn Y onto X and onto Z.
     private static readonly Quaternion YToX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
@@ -18,9 +18,6 @@ public sealed class CapsuleCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
     private int _direction = 1;
-    private SupportPrimitives.Capsule _support;
-    private JQuaternion _orientation;
-    private JVector _position;
     private Vector3 _p0;
     private Vector3 _p1;
     private float _worldRadius;
@@ -111,9 +108,9 @@ public sealed class CapsuleCollider : Collider
         var axis = Vector3.Transform(localAxis, rotation);
         _p0 = center - (axis * halfLength);
         _p1 = center + (axis * halfLength);
-        _support = new SupportPrimitives.Capsule(_worldRadius, halfLength);
-        _orientation = rotation * turn;
-        _position = center;
+        Support = new SupportPrimitives.Capsule(_worldRadius, halfLength);
+        Orientation = rotation * turn;
+        Position = center;
         var min = Vector3.Min(_p0, _p1) - new Vector3(_worldRadius);
         var max = Vector3.Max(_p0, _p1) + new Vector3(_worldRadius);
         WorldBounds = Bounds.FromMinMax(min, max);
@@ -130,23 +127,6 @@ public sealed class CapsuleCollider : Collider
 
         hit = default;
         return false;
-    }
-
-    internal override bool Overlap<T>(in T shape, in JQuaternion orientation, in JVector position) =>
-        ConvexTests.Overlap(in _support, in _orientation, in _position, in shape, in orientation, in position);
-
-    internal override bool Sweep<T>(in T shape, in JQuaternion orientation, in JVector position, in JVector direction, float maxDistance, out ShapeHit hit) =>
-        ConvexTests.Sweep(in _support, in _orientation, in _position, in shape, in orientation, in position, in direction, maxDistance, out hit);
-
-    internal override bool Penetration<T>(in T shape, in JQuaternion orientation, in JVector position, out Vector3 normal, out float depth) =>
-        ConvexTests.Penetration(in _support, in _orientation, in _position, in shape, in orientation, in position, out normal, out depth);
-
-    internal override bool OverlapsCollider(Collider other) => other.Overlap(in _support, in _orientation, in _position);
-
-    internal override bool PenetrationInto(Collider obstacle, Vector3 offset, out Vector3 normal, out float depth)
-    {
-        JVector moved = (Vector3)_position + offset;
-        return obstacle.Penetration(in _support, in _orientation, in moved, out normal, out depth);
     }
 
     internal override Vector3 ClosestPointOnShape(Vector3 point)
