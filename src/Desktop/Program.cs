@@ -101,7 +101,13 @@ public static partial class Program
                 return 2;
             }
 
-            SceneManager.LoadScene(scene);
+            if (scene != BootScene)
+            {
+                // A level opened directly still boots the managers first, so it reads as it does in play.
+                Code.BaseSystems.GameLoader.FirstSceneOverride = scene;
+            }
+
+            SceneManager.LoadScene(BootScene);
             if (host is not null)
             {
                 // The font atlas holds every character the translations use, on top of the default set.

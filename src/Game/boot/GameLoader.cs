@@ -18,6 +18,12 @@ public sealed class GameLoader : Behaviour
 
     public string managersPath = "Managers/";
 
+    /// <summary>
+    /// A scene to open after the managers instead of the main menu (the desktop's --scene, for development):
+    /// a level opened this way has the translations, settings and profile store behind it, as in play.
+    /// </summary>
+    public static string? FirstSceneOverride { get; set; }
+
     /// <summary>The loading bar's value, 0..1.</summary>
     public float LoadingProgress { get; private set; }
 
@@ -58,12 +64,13 @@ public sealed class GameLoader : Behaviour
         }
 
         AnalyticsManager.Instance?.LogEvent("GameLoaded", new Parameter("isLoaded", true));
-        if (!SceneManager.SceneExists(mainMenuScene))
+        var first = FirstSceneOverride ?? mainMenuScene;
+        if (!SceneManager.SceneExists(first))
         {
-            Debug.LogError($"GameLoader: the main menu scene {mainMenuScene} does not exist");
+            Debug.LogError($"GameLoader: the first scene {first} does not exist");
         }
 
-        var op = SceneManager.LoadSceneAsync(mainMenuScene);
+        var op = SceneManager.LoadSceneAsync(first);
         while (!op.IsDone)
         {
             SetProgress(op.Progress / 0.9f);
