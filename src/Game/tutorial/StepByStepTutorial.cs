@@ -42,6 +42,15 @@ public sealed class StepByStepTutorial : SavableDataController
     {
     }
 
+    /// <summary>Starts the next step, if the tutorial runs (a confirmed tutorial message hands over to it).</summary>
+    public void SetTutorial()
+    {
+        if (Active && doneSteps.Count < steps.Count)
+        {
+            SetStep(steps[doneSteps.Count]);
+        }
+    }
+
     /// <summary>Finishes the step when it is the next one. The step hand-offs come with the tutorial screens; until then nothing.</summary>
     public void FinishStep(TutorialStep step, bool setNextStep)
     {

@@ -1,4 +1,5 @@
 using Code.BaseSystems;
+using Code.BaseSystems.Tutorial;
 using Code.Items;
 using Code.Levels;
 using Code.UI;
@@ -39,11 +40,14 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>
     /// A fresh world booted from the first scene up to a set-up main menu. Pass a data folder to boot over
-    /// files written before (a second run of the game); it is then left in place.
+    /// files written before (a second run of the game); it is then left in place. Tutorial messages are
+    /// confirmed unseen unless <paramref name="tutorialMessages"/> asks for them, so tests about other things
+    /// are not stopped by a first visit's messages.
     /// </summary>
-    public static GameHarness Boot(string? dataDir = null, Action<string>? beforeBoot = null, bool waitForArchive = true)
+    public static GameHarness Boot(string? dataDir = null, Action<string>? beforeBoot = null, bool waitForArchive = true, bool tutorialMessages = false)
     {
         World.ResetForTests();
+        TutorialManager.SkipMessages = !tutorialMessages;
         Debug.ConsoleEnabled = false;
         var owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "greenhand-tests", "game-" + Guid.NewGuid().ToString("N"));
