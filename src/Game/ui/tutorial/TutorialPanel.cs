@@ -21,8 +21,8 @@ public sealed class TutorialPanel : Window
     private const float CardWidth = 1180f;
     private const float Padding = 48f;
     private const float TitleHeight = 110f;
-    private const float FooterHeight = 150f;
-    private const float PictureSize = 200f;
+    private const float FooterHeight = 175f;
+    private const float PictureSize = 128f;
     private const float TextFontSize = 38f;
     private const float MinBodyHeight = 200f;
     private const float MaxBodyHeight = 620f;
@@ -256,7 +256,7 @@ public sealed class TutorialPanel : Window
 
         confirmButton = UiFactory.CreateButton(card.Transform, "Confirm", string.Empty, 38f);
         var buttonRect = confirmButton.GameObject.GetComponent<UIRect>()!;
-        buttonRect.SetAnchor(AnchorPresets.BottomCenter, 0f, 80f);
+        buttonRect.SetAnchor(AnchorPresets.BottomCenter, 0f, 100f);
         buttonRect.SizeDelta = new Vector2(380f, 96f);
         var label = confirmButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         label.Content = TranslationsManager.Phrase("tutorial_ok");
@@ -266,7 +266,7 @@ public sealed class TutorialPanel : Window
         keysHint = UiFactory.CreateText(card.Transform, "Keys", string.Empty, 26f, TextAnchor.MiddleCenter, Soft);
         keysHint.RaycastTarget = false;
         var hintRect = keysHint.RectTransform;
-        hintRect.SetAnchor(AnchorPresets.BottomCenter, 0f, 16f);
+        hintRect.SetAnchor(AnchorPresets.BottomCenter, 0f, 28f);
         hintRect.SizeDelta = new Vector2(CardWidth - (2f * Padding), 30f);
     }
 }
