@@ -125,7 +125,6 @@ public sealed class JobListController : Behaviour
             var job = Jobs?.GetJob(mail.LevelToLoad);
             var repeat = Jobs?.GetAgainJob(mail.LevelToLoad);
             var best = JobsManager.GetBetterJob(job, repeat);
-            var percent = best is null ? 0 : Job.Percentage(best.income, best.cashToEarn);
             var entry = UiFactory.CreateButton(itemsParent.Transform, "Mail " + mail.name, string.Empty, 30f);
             var rect = entry.GameObject.GetComponent<UIRect>()!;
             rect.SetAnchor(AnchorPresets.HorStretchTop, 0f, y);
@@ -137,8 +136,7 @@ public sealed class JobListController : Behaviour
             label.Content = mail.Author + "  -  " + mail.Title;
             if (best is { isDone: true })
             {
-                var done = UiFactory.CreateText(entry.Transform, "Done", string.Format(CultureInfo.CurrentCulture,
-                    TranslationsManager.Phrase("mailDone"), percent.ToString(CultureInfo.InvariantCulture)), 28f, TextAnchor.MiddleRight, TabletLook.Selected);
+                var done = UiFactory.CreateText(entry.Transform, "Done", DoneText(best), 28f, TextAnchor.MiddleRight, TabletLook.Selected);
                 done.RectTransform.Stretch(12f);
             }
 
@@ -147,6 +145,19 @@ public sealed class JobListController : Behaviour
             currentItemsList.Add(entry);
             y -= 115f;
         }
+    }
+
+    /// <summary>
+    /// The archive's mark of a done job: the share of the work (never above 100 %), and the advertisement's bonus
+    /// as money apart from it.
+    /// </summary>
+    public static string DoneText(Job job)
+    {
+        var done = string.Format(CultureInfo.CurrentCulture, TranslationsManager.Phrase("mailDone"),
+            job.WorkPercentage.ToString(CultureInfo.InvariantCulture));
+        return job.adBonus > 0f
+            ? done + "\n" + string.Format(CultureInfo.CurrentCulture, TranslationsManager.Phrase("archiveBonus"), job.adBonus.ToCash())
+            : done;
     }
 
     private void OpenMail(MailSO mail, bool fromInbox)
