@@ -99,7 +99,7 @@ public sealed class JobSummaryEndToEndTests
         Assert.Equal(0, PlayerDataController.Instance.Data.rateWindowShowed);
         Assert.True(LevelController.RatingOwed);
 
-        TabletDriver.Hud.OnEndJobButton();
+        game.Click(TabletDriver.Hud.EndJobButton);
         game.Click(TabletDriver.Hud.EndJob.EndButton);
         game.RunUntil(() => game.InLevel("Office"), 600, "office");
         game.RunUntil(() => TabletDriver.Hud.Summary.IsTop, 120, "summary first");
@@ -108,10 +108,10 @@ public sealed class JobSummaryEndToEndTests
         game.RunUntil(() => TabletDriver.Hud.RateUs.IsTop, 120, "then the rating");
         Assert.Equal(1, PlayerDataController.Instance.Data.rateWindowShowed);
         Assert.False(LevelController.RatingOwed);
-        _ = job;
+        Assert.True(job.isDone);
     }
 
-    // "Send" with no mail program: the player is told, with the address to write to.
+    // "Rate" with no browser, "Send" with no mail program: the player is told, with the address to copy.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -120,10 +120,12 @@ public sealed class JobSummaryEndToEndTests
         using var game = GameHarness.Boot();
         UrlOpener.Start = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
         game.EnterOffice();
-        game.RunUntil(() => TabletDriver.Hud.PlayerHasControl, 120, "control");
+
+        // Five minutes in the office bring the question by themselves.
+        game.Host.FrameSeconds = Time.MaximumDeltaTime;
+        game.RunUntil(() => TabletDriver.Hud.RateUs.IsTop, (int)((LevelController.RATE_US_MINUTES * 60) / Time.MaximumDeltaTime) + 100, "rating asked");
+        game.Host.FrameSeconds = 1f / 60f;
         var rate = TabletDriver.Hud.RateUs;
-        rate.Push();
-        game.RunFrames(2);
         if (feedback)
         {
             game.Click(rate.FeedbackButton);

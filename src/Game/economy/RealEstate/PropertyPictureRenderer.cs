@@ -24,6 +24,12 @@ public static class PropertyPictureRenderer
     private const float PitchDegrees = 40f;
     private const float Margin = 0.04f;
 
+    // Things at least this tall frame the picture; flat ground and paths do not.
+    private const float StandingHeight = 0.2f;
+
+    // Room left around what stands on the plot, in metres.
+    private const float Surround = 1f;
+
     private static readonly Dictionary<string, Texture2D?> Cache = new(StringComparer.OrdinalIgnoreCase);
 
     static PropertyPictureRenderer() => World.RegisterReset(Cache.Clear);
@@ -84,6 +90,11 @@ public static class PropertyPictureRenderer
             }
 
             parts.Add(new PicturePart(mesh, renderer, toRoot));
+            if (box.Size.Y < StandingHeight)
+            {
+                continue;
+            }
+
             if (any)
             {
                 drawn.Encapsulate(box);
@@ -100,10 +111,16 @@ public static class PropertyPictureRenderer
             return null;
         }
 
-        // Framed on the plot, so a lawn running on past the fence is cut at the picture's edge.
-        var frame = area ?? drawn;
+        // Framed on what stands on the plot (a house, a fence, furniture) rather than on its flat ground, so a
+        // small house on a big lawn still fills the picture; the ground around it is cut at the picture's edge.
+        var frame = any ? Grow(drawn, area) : area;
+        if (frame is null)
+        {
+            return null;
+        }
+
         var view = new PictureView(YawDegrees, PitchDegrees);
-        var (min, max) = ScreenBounds(view, frame);
+        var (min, max) = ScreenBounds(view, frame.Value);
         var extent = MathF.Max(max.X - min.X, max.Y - min.Y);
         if (!(extent > 1e-6f))
         {
@@ -164,6 +181,20 @@ public static class PropertyPictureRenderer
         var footprint = box.Size.X * box.Size.Z;
         var plotFootprint = plot.Size.X * plot.Size.Z;
         return !(box.Min.Y - plot.Min.Y >= CeilingHeight && footprint >= plotFootprint * CeilingShare);
+    }
+
+    // The standing things with a little ground around them, kept within the plot.
+    private static Bounds Grow(Bounds standing, Bounds? plot)
+    {
+        var min = standing.Min - new Vector3(Surround, 0f, Surround);
+        var max = standing.Max + new Vector3(Surround, 0f, Surround);
+        if (plot is { } p)
+        {
+            min = Vector3.Max(min, new Vector3(p.Min.X, min.Y, p.Min.Z));
+            max = Vector3.Min(max, new Vector3(p.Max.X, max.Y, p.Max.Z));
+        }
+
+        return Bounds.FromMinMax(min, max);
     }
 
     private static Bounds BoundsOf(Mesh mesh, Matrix4x4 matrix)

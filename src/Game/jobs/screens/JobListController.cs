@@ -17,6 +17,8 @@ namespace Code.JobSystem;
 /// </summary>
 public sealed class JobListController : Behaviour
 {
+    private const float DoneColumn = 360f;
+
     private readonly List<Button> currentItemsList = new();
     private TabbedListPage page;
     private UIRect listCategoryView = null!;
@@ -136,8 +138,12 @@ public sealed class JobListController : Behaviour
             label.Content = mail.Author + "  -  " + mail.Title;
             if (best is { isDone: true })
             {
+                // The mark has a column of its own on the right, so a long subject stops short of it.
                 var done = UiFactory.CreateText(entry.Transform, "Done", DoneText(best), 28f, TextAnchor.MiddleRight, TabletLook.Selected);
                 done.RectTransform.Stretch(12f);
+                done.RectTransform.OffsetMin = new Vector2(-DoneColumn, done.RectTransform.OffsetMin.Y);
+                done.RectTransform.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 1f));
+                label.RectTransform.OffsetMax = new Vector2(-DoneColumn - 20f, label.RectTransform.OffsetMax.Y);
             }
 
             var opened = mail;

@@ -14,6 +14,10 @@ namespace Code.JobSystem;
 public sealed class JobSummaryWindow : StackWindow
 {
     private const float RowWidth = 840f;
+    private const float FirstRowY = -195f;
+    private const float RowStep = 68f;
+
+    private readonly List<UIRect> rows = new();
 
     public Text JobText { get; private set; } = null!;
 
@@ -44,6 +48,14 @@ public sealed class JobSummaryWindow : StackWindow
         BalanceText.Content = summary.Balance.ToCash();
         ToolsText.Content = string.Join(", ", summary.UnlockedTools.Select(t => TranslationsManager.Phrase("tool_" + t)));
         toolsRow.GameObject.SetActive(summary.UnlockedTools.Count > 0);
+
+        // The lines shown sit one under the other; a line left out leaves no gap.
+        var y = FirstRowY;
+        foreach (var row in rows.Where(r => r.GameObject.ActiveSelf))
+        {
+            row.AnchoredPosition = new Vector2(0f, y);
+            y -= RowStep;
+        }
     }
 
     protected override void OnPop()
@@ -58,20 +70,21 @@ public sealed class JobSummaryWindow : StackWindow
         TabletLook.Place(TabletLook.PhraseText(panel.Transform, "Title", "summaryTitle", 44f, TextAnchor.MiddleCenter), AnchorPresets.TopCenter, 0f, -55f, 900f, 64f);
         JobText = UiFactory.CreateText(panel.Transform, "Job", string.Empty, 32f, TextAnchor.MiddleCenter, TabletLook.Soft);
         TabletLook.Place(JobText, AnchorPresets.TopCenter, 0f, -115f, 900f, 50f);
-        PayText = Row(panel, "Pay", "summaryPay", -190f, TabletLook.Ink, out _);
-        BonusText = Row(panel, "Bonus", "summaryBonus", -250f, TabletLook.Selected, out bonusRow);
-        BalanceText = Row(panel, "Balance", "summaryBalance", -330f, TabletLook.Ink, out _);
-        ToolsText = Row(panel, "Tools", "summaryTools", -410f, TabletLook.Selected, out toolsRow);
+        PayText = Row(panel, "Pay", "summaryPay", TabletLook.Ink, out var payRow);
+        BonusText = Row(panel, "Bonus", "summaryBonus", TabletLook.Selected, out bonusRow);
+        BalanceText = Row(panel, "Balance", "summaryBalance", TabletLook.Ink, out var balanceRow);
+        ToolsText = Row(panel, "Tools", "summaryTools", TabletLook.Selected, out toolsRow);
+        rows.AddRange(new[] { payRow, bonusRow, balanceRow, toolsRow });
         CloseButton = TabletLook.PhraseButton(panel.Transform, "Close", "summaryClose", new Vector2(360f, 90f), 32f);
         TabletLook.Place(CloseButton, AnchorPresets.BottomCenter, 0f, 70f, 360f, 90f);
         CloseButton.OnClick.Subscribe(Close);
     }
 
     // A caption on the left and its value on the right of one line, each in its own half so they never meet.
-    private static Text Row(Image panel, string name, string captionId, float y, Color valueColor, out UIRect row)
+    private static Text Row(Image panel, string name, string captionId, Color valueColor, out UIRect row)
     {
         row = UiFactory.CreateElement(panel.Transform, name, new Vector2(RowWidth, 56f));
-        row.SetAnchor(AnchorPresets.TopCenter, 0f, y);
+        row.SetAnchor(AnchorPresets.TopCenter, 0f, FirstRowY);
         row.SizeDelta = new Vector2(RowWidth, 56f);
         var caption = TabletLook.PhraseText(row.Transform, "Caption", captionId, 32f);
         TabletLook.Place(caption, AnchorPresets.MiddleLeft, RowWidth * 0.25f, 0f, RowWidth * 0.5f, 56f);
