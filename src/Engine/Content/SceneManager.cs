@@ -39,6 +39,18 @@ public static class SceneManager
         return Activate(name, json is null ? null : DocumentCompiler.CompileScene(json, Source(name), null));
     }
 
+    /// <summary>
+    /// Builds a copy of a scene's objects under <paramref name="parent"/> without loading the scene (a picture of
+    /// a level drawn from its content, for instance). Under an inactive parent nothing of the copy wakes. An
+    /// unreadable or missing scene is reported and gives no objects.
+    /// </summary>
+    public static List<GameObject> InstantiateContent(string name, Transform parent)
+    {
+        var json = Read(name);
+        var doc = json is null ? null : DocumentCompiler.CompileScene(json, Source(name), null);
+        return doc is null ? new List<GameObject>() : DocumentBuilder.Build(doc, parent);
+    }
+
     private static IEnumerator<float> LoadSteps(SceneLoadOperation operation)
     {
         var name = operation.SceneName;

@@ -12,7 +12,16 @@ public sealed partial class LevelController
     /// <summary>Raised when the level asks for the rating window (the tablet's rating window answers it).</summary>
     public static EventList RatingRequested { get; set; } = new();
 
-    static LevelController() => World.RegisterReset(() => RatingRequested = new());
+    /// <summary>
+    /// A rating that came due in a garden: it is never asked over work there, but at the next arrival in a hub.
+    /// </summary>
+    public static bool RatingOwed { get; private set; }
+
+    static LevelController() => World.RegisterReset(() =>
+    {
+        RatingRequested = new();
+        RatingOwed = false;
+    });
 
     private IEnumerator ClockRoutine()
     {
@@ -46,16 +55,44 @@ public sealed partial class LevelController
         }
     }
 
+    // Five minutes into a level visit the player is asked for a rating, at most once per visit and only in a hub:
+    // in a garden the question is kept for the next hub, which asks as soon as the player is back.
     private IEnumerator RatingRoutine()
     {
-        var player = PlayerDataController.Instance.Data;
-        if (player.ratedGame || player.rateWindowShowed >= 3)
+        if (!RatingWanted())
         {
+            RatingOwed = false;
+            yield break;
+        }
+
+        var hub = LevelManager.Instance.IsCurrentHub;
+        if (hub && RatingOwed)
+        {
+            RatingOwed = false;
+            RatingRequested.Invoke();
             yield break;
         }
 
         yield return new WaitForSeconds(RATE_US_MINUTES * 60);
-        RatingRequested.Invoke();
+        if (!RatingWanted())
+        {
+            yield break;
+        }
+
+        if (hub)
+        {
+            RatingRequested.Invoke();
+        }
+        else
+        {
+            RatingOwed = true;
+        }
+    }
+
+    private static bool RatingWanted()
+    {
+        var player = PlayerDataController.Instance.Data;
+        return !player.ratedGame && player.rateWindowShowed < 3;
     }
 
     // The engine has no post-processing stack to switch; the quality number goes to the backend as it is.

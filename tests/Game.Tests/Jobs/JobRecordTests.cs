@@ -46,12 +46,12 @@ public sealed class JobRecordTests
     }
 
     [Fact]
-    public void The_saved_form_is_the_six_fields_in_order()
+    public void The_saved_form_is_the_fields_in_order_with_the_bonus_last()
     {
         var job = new Job("Backyard", true, 1410f, 1200.5f, _ => { }, _ => { }, isDoingAgain: true);
 
         Assert.Equal(
-            "{\"levelToLoad\":\"Backyard\",\"isDone\":true,\"cashToEarn\":1410.0,\"income\":1200.5,\"isDoingAgain\":true,\"metMinimumPercentage\":false}",
+            "{\"levelToLoad\":\"Backyard\",\"isDone\":true,\"cashToEarn\":1410.0,\"income\":1200.5,\"isDoingAgain\":true,\"metMinimumPercentage\":false,\"adBonus\":0.0}",
             SaveJson.Serialize(job));
     }
 

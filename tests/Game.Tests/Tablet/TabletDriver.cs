@@ -21,6 +21,26 @@ internal static class TabletDriver
         return Hud.Tablet;
     }
 
+    /// <summary>
+    /// Takes the first mail on the tablet and works the backyard piece by piece until the end is offered at the
+    /// minimum share; returns the running job with the end window on top.
+    /// </summary>
+    public static Job PlayFirstJobUntilOffered(this GameHarness game)
+    {
+        var list = game.OpenTablet().JobList;
+        game.Click(list.Items[0]);
+        game.Click(list.MailContent.AcceptButton);
+        game.RunUntil(() => game.InLevel("Backyard"), 600, "backyard");
+        game.RunSeconds(0.3f);
+        var job = JobController.Instance!.GetJob!;
+        while (!EndWindowOnTop && game.FinishOneTask())
+        {
+        }
+
+        game.RunUntil(() => EndWindowOnTop, 60, "end offered");
+        return job;
+    }
+
     public static bool EndWindowOnTop => GameplayWindow.Current is { } hud && hud.EndJob.IsTop;
 
     /// <summary>Finishes one piece of work of the garden (the bags and weeds are all removables).</summary>

@@ -73,6 +73,8 @@ public sealed class TabletJobEndToEndTests
         Assert.Contains("\"event\":\"FinishJob_Backyard\"", analytics);
 
         // The archive lists the mail with its share; back from the open mail stays in the archive.
+        game.RunUntil(() => TabletDriver.Hud.Summary.IsTop, 120, "the job's summary");
+        game.Click(TabletDriver.Hud.Summary.CloseButton);
         tablet = game.OpenTablet();
         list = tablet.JobList;
         game.Click(list.ArchiveListButton.Button);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Code.BaseSystems;
 using Code.BaseSystems.Translations;
 using Code.UI;
 using Greenhand.Engine.UI;
@@ -15,11 +16,11 @@ public sealed class RealEstateBuySellWindow : StackWindow
 
     public Text QuestionText { get; private set; } = null!;
 
-    /// <summary>Asks with the price the answer would charge or pay.</summary>
+    /// <summary>Asks with the price the answer would charge or pay, written as money like every other price.</summary>
     public void Setup(RealEstateData realEstate, float price, Action<RealEstateData> onYes, Action onNo)
     {
         QuestionText.Content = string.Format(CultureInfo.CurrentCulture,
-            TranslationsManager.Phrase(realEstate.owned ? "sellREQuestion" : "buyREQuestion"), price.ToString("0.##", CultureInfo.CurrentCulture));
+            TranslationsManager.Phrase(realEstate.owned ? "sellREQuestion" : "buyREQuestion"), price.ToCash());
         NoButton.OnClick.Clear();
         YesButton.OnClick.Clear();
         YesButton.OnClick.Subscribe(() => onYes(realEstate));

@@ -17,7 +17,7 @@ public sealed class RealEstateConfig
     /// <summary>Plot area in square metres.</summary>
     public float size;
 
-    /// <summary>The list picture: a plain swatch until properties get painted thumbnails.</summary>
+    /// <summary>The colour of the tile behind the property's picture in the list.</summary>
     public Color thumbnail = new(0.6f, 0.8f, 0.5f);
 
     public string nameId = string.Empty;
@@ -30,7 +30,10 @@ public sealed class RealEstateConfig
 
     public float SellBase => sellBasePrice;
 
-    public Color Thumbnail => thumbnail;
+    /// <summary>The list picture, drawn from the property's own scene (null when the scene has nothing to draw).</summary>
+    public Texture2D? Thumbnail => PropertyPictureRenderer.PictureOf(scene);
+
+    public Color Backdrop => thumbnail;
 
     public bool OwnFromStart => ownFromStart;
 

@@ -27,4 +27,7 @@ public sealed class RealEstateData
     public bool Owned => owned;
 
     public string Id => id;
+
+    /// <summary>A property that would pay nothing (the office the game starts in) is never offered for sale.</summary>
+    public bool CanBeSold => sellPrice > 0f;
 }

@@ -131,6 +131,13 @@ public sealed class RealEstateListController : Behaviour
 
             message = "noMoneyPopup";
         }
+        else if (!data.CanBeSold)
+        {
+            // Never offered (the list shows no sell button); nothing to ask.
+            hud.BuySell.Close();
+            ScreenEnabled = true;
+            return;
+        }
         else if (manager.GetOwned().Count <= 1)
         {
             message = "cantSellOnly";
@@ -190,7 +197,7 @@ public sealed class RealEstateListController : Behaviour
             var element = RealEstateListElement.Create(listScrollView, y);
             element.Setup(data, config, PriceOf(data), OnOpen, OnBuySell);
             currentElementList.Add(element);
-            y -= 150f;
+            y -= RealEstateListElement.Height + 20f;
         }
     }
 }

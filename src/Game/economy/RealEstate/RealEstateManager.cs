@@ -118,11 +118,11 @@ public sealed class RealEstateManager : SavableDataController
         return true;
     }
 
-    /// <summary>Sells an owned property for its record's sell price; a property not owned is not sold.</summary>
+    /// <summary>Sells an owned property for its record's sell price; one not owned, or worth nothing, is not sold.</summary>
     public bool SellRealEstate(string id)
     {
         var record = GetRealEstateData(id);
-        if (record is not { owned: true })
+        if (record is not { owned: true, CanBeSold: true })
         {
             return false;
         }

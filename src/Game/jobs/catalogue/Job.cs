@@ -4,7 +4,7 @@ namespace Code.JobSystem;
 
 /// <summary>
 /// The record of one job: which level, whether it is done, what it pays in full, what it has earned, and whether
-/// it is the repeat of a finished job. Saved as its six fields in order; the listeners and the paid mark are not.
+/// it is the repeat of a finished job. Saved as its fields in order; the listeners and the paid mark are not.
 /// </summary>
 public sealed class Job : IJobRecord
 {
@@ -14,6 +14,12 @@ public sealed class Job : IJobRecord
     public float income;
     public bool isDoingAgain;
     public bool metMinimumPercentage;
+
+    /// <summary>
+    /// The part of <see cref="income"/> that the rewarded advertisement added at the end (0 without one), so the
+    /// archive can show the share of the work apart from the bonus. Written last: records saved before it read 0.
+    /// </summary>
+    public float adBonus;
 
     private bool paid;
 
@@ -40,6 +46,7 @@ public sealed class Job : IJobRecord
         isDone = other.isDone;
         cashToEarn = other.cashToEarn;
         isDoingAgain = other.isDoingAgain;
+        adBonus = other.adBonus;
         OnIncome = onIncome;
         OnProgress = onProgress;
         Income = other.income;
@@ -87,6 +94,12 @@ public sealed class Job : IJobRecord
     /// <summary>The share earned, in whole percent (truncated); a job with nothing to earn is at 0 %.</summary>
     public int ProgressPercentage => Percentage(income, cashToEarn);
 
+    /// <summary>
+    /// The share of the work itself, in whole percent from 0 to 100: the bonus of the advertisement left out, and
+    /// money earned beyond the job's pay (more trash than the places asked for) not counted past the whole job.
+    /// </summary>
+    public int WorkPercentage => Math.Clamp(Percentage(income - adBonus, cashToEarn), 0, 100);
+
     /// <summary>income / toEarn × 100, truncated toward zero; 0 when there is nothing to earn or the numbers are not finite.</summary>
     public static int Percentage(float income, float toEarn)
     {
@@ -109,6 +122,7 @@ public sealed class Job : IJobRecord
         cashToEarn = other.cashToEarn;
         income = other.income;
         isDoingAgain = other.isDoingAgain;
+        adBonus = other.adBonus;
     }
 
     /// <summary>A plain copy of the saved fields, without listeners.</summary>
@@ -120,6 +134,7 @@ public sealed class Job : IJobRecord
         income = income,
         isDoingAgain = isDoingAgain,
         metMinimumPercentage = metMinimumPercentage,
+        adBonus = adBonus,
     };
 
     /// <summary>Marks the income paid; false when it already was.</summary>

@@ -34,16 +34,23 @@ public sealed partial class JobController
         }
 
         var player = PlayerDataController.Instance.Data;
+        var unlocked = new List<Code.Tools.ToolType>();
         foreach (var tool in LevelManager.Instance.CurrentLevel?.toolsToUnlock ?? new List<Code.Tools.ToolType>())
         {
             if (!player.HasToolUnlocked(tool))
             {
                 player.unlockedTools.Add(tool);
+                unlocked.Add(tool);
             }
         }
 
         player.Cash += ended.income;
         ended.isDone = true;
+
+        // The money changes here, while the player looks at the loading screen; the hub then says what happened.
+        var bonus = Math.Clamp(ended.adBonus, 0f, ended.income);
+        JobSummary.Offer(new JobSummary(ended.levelToLoad, ended.income - bonus, bonus, player.Cash, unlocked,
+            GameManager.Instance?.CurrentPlayer ?? string.Empty));
         if (JobsManager.Instance?.CurrentJob is { } current)
         {
             current.isDone = true;

@@ -140,6 +140,8 @@ public sealed class EndJobWindow : StackWindow
         ended = true;
         SetButtons(false);
         var finished = job;
+        // What the advertisement added is kept apart, so the archive can still show the share of the work.
+        finished.adBonus = MathF.Max(0f, amount - finished.income);
         finished.Income = amount;
         onEnd(finished);
         Log("FinishJobWithAd_{0}", finished);

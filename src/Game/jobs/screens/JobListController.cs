@@ -17,6 +17,8 @@ namespace Code.JobSystem;
 /// </summary>
 public sealed class JobListController : Behaviour
 {
+    private const float DoneColumn = 360f;
+
     private readonly List<Button> currentItemsList = new();
     private TabbedListPage page;
     private UIRect listCategoryView = null!;
@@ -125,7 +127,6 @@ public sealed class JobListController : Behaviour
             var job = Jobs?.GetJob(mail.LevelToLoad);
             var repeat = Jobs?.GetAgainJob(mail.LevelToLoad);
             var best = JobsManager.GetBetterJob(job, repeat);
-            var percent = best is null ? 0 : Job.Percentage(best.income, best.cashToEarn);
             var entry = UiFactory.CreateButton(itemsParent.Transform, "Mail " + mail.name, string.Empty, 30f);
             var rect = entry.GameObject.GetComponent<UIRect>()!;
             rect.SetAnchor(AnchorPresets.HorStretchTop, 0f, y);
@@ -137,9 +138,12 @@ public sealed class JobListController : Behaviour
             label.Content = mail.Author + "  -  " + mail.Title;
             if (best is { isDone: true })
             {
-                var done = UiFactory.CreateText(entry.Transform, "Done", string.Format(CultureInfo.CurrentCulture,
-                    TranslationsManager.Phrase("mailDone"), percent.ToString(CultureInfo.InvariantCulture)), 28f, TextAnchor.MiddleRight, TabletLook.Selected);
+                // The mark has a column of its own on the right, so a long subject stops short of it.
+                var done = UiFactory.CreateText(entry.Transform, "Done", DoneText(best), 28f, TextAnchor.MiddleRight, TabletLook.Selected);
                 done.RectTransform.Stretch(12f);
+                done.RectTransform.OffsetMin = new Vector2(-DoneColumn, done.RectTransform.OffsetMin.Y);
+                done.RectTransform.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 1f));
+                label.RectTransform.OffsetMax = new Vector2(-DoneColumn - 20f, label.RectTransform.OffsetMax.Y);
             }
 
             var opened = mail;
@@ -147,6 +151,19 @@ public sealed class JobListController : Behaviour
             currentItemsList.Add(entry);
             y -= 115f;
         }
+    }
+
+    /// <summary>
+    /// The archive's mark of a done job: the share of the work (never above 100 %), and the advertisement's bonus
+    /// as money apart from it.
+    /// </summary>
+    public static string DoneText(Job job)
+    {
+        var done = string.Format(CultureInfo.CurrentCulture, TranslationsManager.Phrase("mailDone"),
+            job.WorkPercentage.ToString(CultureInfo.InvariantCulture));
+        return job.adBonus > 0f
+            ? done + "\n" + string.Format(CultureInfo.CurrentCulture, TranslationsManager.Phrase("archiveBonus"), job.adBonus.ToCash())
+            : done;
     }
 
     private void OpenMail(MailSO mail, bool fromInbox)

@@ -29,6 +29,11 @@ public sealed class GameplayWindow : StackWindow
     private RateUsWindow? rateUs;
     private SimpleInfoWindow? info;
     private RealEstateBuySellWindow? buySell;
+    private JobSummaryWindow? summary;
+    private AddressWindow? address;
+    private bool ratingWanted;
+    private UrlOpening? watchedOpening;
+    private string watchedAddress = string.Empty;
 
     static GameplayWindow() => World.RegisterReset(() => Current = null);
 
@@ -57,6 +62,24 @@ public sealed class GameplayWindow : StackWindow
     public SimpleInfoWindow Info => info ??= Create<SimpleInfoWindow>("Info Window", 60);
 
     public RealEstateBuySellWindow BuySell => buySell ??= Create<RealEstateBuySellWindow>("Real Estate Question", 50);
+
+    public JobSummaryWindow Summary => summary ??= Create<JobSummaryWindow>("Job Summary Window", 42);
+
+    public AddressWindow Address => address ??= Create<AddressWindow>("Address Window", 62);
+
+    /// <summary>
+    /// Opens an address for the player and follows the opening: when nothing on this computer can open it,
+    /// the address is shown in a window to copy by hand. <paramref name="shown"/> is what that window shows
+    /// (for a mail, the plain address rather than the whole mail link).
+    /// </summary>
+    public UrlOpening OpenAddress(string url, string shown)
+    {
+        var opening = UrlOpener.Open(url);
+        watchedOpening = opening;
+        watchedAddress = shown;
+        WatchOpening(0f);
+        return opening;
+    }
 
     /// <summary>Pushes the tablet over the game (only from the game itself, not over another window).</summary>
     public void OpenTablet()
@@ -143,6 +166,8 @@ public sealed class GameplayWindow : StackWindow
         }
 
         RefreshEndJob();
+        WatchOpening(Time.UnscaledDeltaTime);
+        ShowArrivals();
     }
 
     protected override void OnDestroy()
@@ -221,5 +246,51 @@ public sealed class GameplayWindow : StackWindow
 
     private void OnOffered(Job job) => OnEndJobButton();
 
-    private void OnRatingRequested() => RateUs.Push();
+    // The level asks for a rating only in a hub; it waits until nothing else is in front of the player.
+    private void OnRatingRequested() => ratingWanted = true;
+
+    // Back in the hub the player is told what the last job brought first, then asked for a rating; each waits
+    // until the player has control (no loading screen, no other window), one at a time.
+    private void ShowArrivals()
+    {
+        if (!PlayerHasControl || !IsTop || LevelManager.Instance.IsLoading)
+        {
+            return;
+        }
+
+        if (LevelManager.Instance.IsCurrentHub && JobSummary.Pending is not null
+            && JobSummary.Take(Code.BaseSystems.GameManager.Instance?.CurrentPlayer ?? string.Empty) is { } finished)
+        {
+            Summary.Push();
+            Summary.Setup(finished);
+            return;
+        }
+
+        if (ratingWanted)
+        {
+            ratingWanted = false;
+            RateUs.Push();
+        }
+    }
+
+    private void WatchOpening(float seconds)
+    {
+        if (watchedOpening is not { } opening)
+        {
+            return;
+        }
+
+        opening.Poll(seconds);
+        if (!opening.Finished)
+        {
+            return;
+        }
+
+        watchedOpening = null;
+        if (opening.State is UrlOpenState.Failed or UrlOpenState.Refused)
+        {
+            Address.Push();
+            Address.Setup(watchedAddress, opening.Url.StartsWith("mailto:", StringComparison.Ordinal));
+        }
+    }
 }

@@ -41,7 +41,7 @@ public sealed class RateUsWindow : StackWindow
         PlayerDataController.Instance.Data.ratedGame = true;
         AnalyticsManager.Instance?.LogEvent("Rated_Game", Array.Empty<Parameter>());
         Close();
-        UrlOpener.Open(rateURL);
+        Open(rateURL, rateURL);
     }
 
     public void OnSendFeedback()
@@ -50,7 +50,20 @@ public sealed class RateUsWindow : StackWindow
         AnalyticsManager.Instance?.LogEvent("Rated_Game_Feedback", Array.Empty<Parameter>());
         var text = FeedbackText.Text;
         Close();
-        UrlOpener.Open(UrlOpener.FeedbackMail(infoMail, FeedbackSubject, text));
+        Open(UrlOpener.FeedbackMail(infoMail, FeedbackSubject, text), infoMail);
+    }
+
+    // Through the level's window, which tells the player when nothing could open the address.
+    private static void Open(string url, string shown)
+    {
+        if (GameplayWindow.Current is { } hud)
+        {
+            hud.OpenAddress(url, shown);
+        }
+        else
+        {
+            UrlOpener.Open(url);
+        }
     }
 
     protected override void OnEnable()
