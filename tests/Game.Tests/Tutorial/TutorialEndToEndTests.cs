@@ -51,6 +51,8 @@ public sealed class TutorialEndToEndTests
                 game.RunUntil(() => TabletDriver.EndWindowOnTop, 120, "the end of the job offered");
                 game.Click(TabletDriver.Hud.EndJob.EndButton);
                 game.RunUntil(() => game.InLevel("Office"), 600, "back in the office");
+                game.RunUntil(() => TabletDriver.Hud.Summary.IsTop, 120, "the job's summary");
+                game.Click(TabletDriver.Hud.Summary.CloseButton);
                 game.AssertNoMessageFor(60);
             }
 
