@@ -1,3 +1,5 @@
+using Greenhand.Engine;
+
 namespace Code.BaseSystems;
 
 /// <summary>
@@ -14,9 +16,11 @@ public static class AtomicFile
     /// <summary>
     /// Writes the bytes. Throws the I/O error when anything fails, after removing the half-written temporary
     /// file; the file and its backup are then as they were. <paramref name="openTemp"/> opens the temporary
-    /// file (tests hand in a stream that fails half-way).
+    /// file (tests hand in a stream that fails half-way); <paramref name="flushFolder"/> flushes the folder
+    /// after the rename (<see cref="FolderSync.Flush"/> unless a test watches it).
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? openTemp = null)
+    public static void Write(
+        string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? openTemp = null, Func<string, bool>? flushFolder = null)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -57,6 +61,13 @@ public static class AtomicFile
         {
             TryDelete(temp);
             throw;
+        }
+
+        // The rename lives in the folder's entries, which the file's flush does not reach. The new file is in
+        // place either way, so a folder that cannot be flushed is worth a line, not a failed write.
+        if (!string.IsNullOrEmpty(folder) && !(flushFolder ?? FolderSync.Flush)(folder))
+        {
+            Debug.LogWarning($"{folder} not flushed to the disk after writing {Path.GetFileName(full)}");
         }
     }
 

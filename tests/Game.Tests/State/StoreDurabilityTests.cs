@@ -31,6 +31,25 @@ public sealed class StoreDurabilityTests : IDisposable
         }
     }
 
+    /// <summary>A temporary file that notes when its bytes are flushed past the OS cache and when it closes.</summary>
+    private sealed class WatchedStream(string path, List<string> steps) : FileStream(path, FileMode.Create, FileAccess.Write)
+    {
+        public override void Flush(bool flushToDisk)
+        {
+            base.Flush(flushToDisk);
+            steps.Add(flushToDisk ? "file flushed to disk" : "file flushed");
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            base.Dispose(disposing);
+            if (disposing)
+            {
+                steps.Add("closed");
+            }
+        }
+    }
+
     private GameStateManagerMobile Store(Func<string, Stream>? openTemp = null) => new(_dir.SaveFolder, openTemp);
 
     private GameStateManagerMobile SavedProfile(params (string Key, object Value)[] keys)
@@ -62,6 +81,25 @@ public sealed class StoreDurabilityTests : IDisposable
         reread.LoadGame("anna");
         Assert.Equal(100, reread.LoadIntKey("cash"));
         Assert.Equal("Office", reread.LoadStringKey("scene"));
+    }
+
+    [Fact]
+    public void A_write_reaches_the_disk_before_the_rename_and_the_folder_is_flushed_after_it()
+    {
+        var path = _dir.ProfilePath("anna");
+        AtomicFile.Write(path, "cash=1\n"u8);
+        var steps = new List<string>();
+
+        AtomicFile.Write(path, "cash=2\n"u8, temp => new WatchedStream(temp, steps), folder =>
+        {
+            steps.Add($"folder flushed, file holds {File.ReadAllText(path).Trim()}");
+            Assert.Equal(Path.GetFullPath(_dir.SaveFolder), folder);
+            return true;
+        });
+
+        Assert.Equal(new[] { "file flushed to disk", "closed", "folder flushed, file holds cash=2" }, steps.Distinct());
+        Assert.True(FolderSync.Flush(_dir.SaveFolder));
+        Assert.False(FolderSync.Flush(Path.Combine(_dir.Root, "no such folder")));
     }
 
     [Fact]
