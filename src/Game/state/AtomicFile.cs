@@ -13,6 +13,27 @@ public static class AtomicFile
 
     public static string BackupPath(string path) => path + ".bak";
 
+    /// <summary>Where <see cref="SetAside"/> keeps a damaged file.</summary>
+    public static string CorruptPath(string path) => path + ".corrupt";
+
+    /// <summary>
+    /// Moves a damaged file out of the way to "{path}.corrupt" (an older copy there is replaced: the newest damage
+    /// is the one worth looking at), so the next write neither buries it in the backup rotation nor leaves it in
+    /// front of the backup on the next read. Returns where it is now. Throws the I/O error; the file then stays.
+    /// </summary>
+    public static string SetAside(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var kept = CorruptPath(full);
+        File.Move(full, kept, overwrite: true);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } folder && !FolderSync.Flush(folder))
+        {
+            Debug.LogWarning($"{folder} not flushed to the disk after keeping {Path.GetFileName(kept)}");
+        }
+
+        return kept;
+    }
+
     /// <summary>
     /// Writes the bytes. Throws the I/O error when anything fails, after removing the half-written temporary
     /// file; the file and its backup are then as they were. <paramref name="openTemp"/> opens the temporary

@@ -154,6 +154,48 @@ public sealed class StoreDurabilityTests : IDisposable
         Assert.True(store.LastSaveSucceeded);
     }
 
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("record that does not parse")]
+    public void A_damaged_profile_is_kept_aside_before_the_first_save_that_would_replace_it(string damage)
+    {
+        SavedProfile(("cash", 1));
+        SavedProfile(("cash", 2), ("PlayerData", "{\"currentCash\":5.0}"));
+        var path = _dir.ProfilePath("anna");
+        var damaged = damage == "cut short"
+            ? File.ReadAllBytes(path)[..^4]
+            : Encoding.UTF8.GetBytes("cash=2\nPlayerData={\"currentCash\":5.\n\n");
+        File.WriteAllBytes(path, damaged);
+        var store = Store();
+        using var log = Debug.Capture();
+        store.LoadGame("anna");
+        if (damage != "cut short")
+        {
+            // What the game does when a load handler logged an error about its record.
+            store.NoteDamagedLoad("anna");
+        }
+
+        store.SaveGame("anna");
+        store.SaveGame("anna");
+
+        Assert.True(store.LastSaveSucceeded);
+        var kept = AtomicFile.CorruptPath(path);
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        Assert.Contains(log.Warnings, w => w.Contains("kept as " + Path.GetFullPath(kept), StringComparison.Ordinal));
+        Assert.Equal(1, log.Warnings.Count(w => w.Contains("kept as", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "anna" }, store.GetSaveFiles().Keys);
+
+        // A clean load of the file written since keeps nothing more; a later damaged load replaces the copy.
+        store.LoadGame("anna");
+        store.SaveGame("anna");
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        File.WriteAllText(path, "cash=3");
+        store.LoadGame("anna");
+        store.SaveGame("anna");
+        Assert.Equal("cash=3", File.ReadAllText(kept));
+        Assert.Equal(3, store.LoadIntKey("cash"));
+    }
+
     [Fact]
     public void Deleting_a_profile_removes_its_backup_too_so_it_does_not_come_back()
     {
