@@ -12,6 +12,10 @@ internal sealed class ProfileFiles
 {
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     private readonly HashSet<string> _damaged = new(StringComparer.Ordinal);
+
+    // What each profile's main file holds, as last read or written here: a save that would write the same bytes
+    // again (a scene change right after the level's own save, an autosave while standing still) is skipped.
+    private readonly Dictionary<string, byte[]> _onDisk = new(StringComparer.Ordinal);
     private readonly Func<string, Stream>? _openTemp;
     private readonly Action<string> _damagedKept;
 
@@ -37,6 +41,7 @@ internal sealed class ProfileFiles
             Debug.LogError($"Save folder {directory} cannot be created: {e.Message}");
         }
 
+        _onDisk.Remove(filename);
         var read = AtomicFile.Read(path);
         if (read.MainFileUnreadable)
         {
@@ -61,6 +66,11 @@ internal sealed class ProfileFiles
         if (read.FromBackup)
         {
             Debug.LogWarning($"Profile {filename} loaded from its backup");
+        }
+
+        if (!read.FromBackup)
+        {
+            _onDisk[filename] = read.Bytes;
         }
 
         var text = ProfileText.Decode(read.Bytes);
@@ -92,9 +102,16 @@ internal sealed class ProfileFiles
             return false;
         }
 
+        if (Unchanged(path, filename, text))
+        {
+            return true;
+        }
+
         try
         {
+            _onDisk.Remove(filename);
             AtomicFile.Write(path, text, _openTemp);
+            _onDisk[filename] = text;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -111,10 +128,30 @@ internal sealed class ProfileFiles
             AtomicFile.Delete(PathOf(directory, filename));
             _unreadable.Remove(filename);
             _damaged.Remove(filename);
+            _onDisk.Remove(filename);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Profile {filename} not deleted: {e.Message}");
+        }
+    }
+
+    // The same bytes as the file holds, and the file still there at that length (nobody removed or cut it since).
+    private bool Unchanged(string path, string filename, byte[] text)
+    {
+        if (!_onDisk.TryGetValue(filename, out var known) || !known.AsSpan().SequenceEqual(text))
+        {
+            return false;
+        }
+
+        try
+        {
+            var file = new FileInfo(path);
+            return file.Exists && file.Length == known.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

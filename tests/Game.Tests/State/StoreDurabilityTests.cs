@@ -102,6 +102,50 @@ public sealed class StoreDurabilityTests : IDisposable
         Assert.False(FolderSync.Flush(Path.Combine(_dir.Root, "no such folder")));
     }
 
+    [Theory]
+    [InlineData("saved again as it is", 0)]
+    [InlineData("loaded and saved as it is", 0)]
+    [InlineData("a value changed", 1)]
+    [InlineData("the file removed behind the game's back", 1)]
+    [InlineData("the file cut behind the game's back", 1)]
+    public void A_save_that_would_write_the_same_bytes_again_is_skipped(string what, int writes)
+    {
+        var opened = 0;
+        var store = Store(path =>
+        {
+            opened++;
+            return new FileStream(path, FileMode.Create, FileAccess.Write);
+        });
+        store.SaveKey("cash", 100);
+        store.SaveKey("scene", "Office");
+        store.SaveGame("anna");
+        opened = 0;
+        var path = _dir.ProfilePath("anna");
+        switch (what)
+        {
+            case "loaded and saved as it is":
+                store.LoadGame("anna");
+                break;
+            case "a value changed":
+                store.SaveKey("cash", 101);
+                break;
+            case "the file removed behind the game's back":
+                File.Delete(path);
+                break;
+            case "the file cut behind the game's back":
+                File.WriteAllBytes(path, File.ReadAllBytes(path)[..5]);
+                break;
+        }
+
+        store.SaveGame("anna");
+
+        Assert.True(store.LastSaveSucceeded);
+        Assert.Equal(writes, opened);
+        var reread = Store();
+        reread.LoadGame("anna");
+        Assert.Equal(store.Variables, reread.Variables);
+    }
+
     [Fact]
     public void A_crash_before_the_rename_leaves_a_temporary_that_is_ignored()
     {
