@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Numerics;
 
 namespace Greenhand.Engine;
 
@@ -12,8 +13,6 @@ internal static class PngWriter
     private const byte FilterNone = 0;
     private const byte FilterSub = 1;
     private const byte FilterUp = 2;
-    private const byte FilterAverage = 3;
-    private const byte FilterPaeth = 4;
 
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
     private static readonly uint[] CrcTable = MakeCrcTable();
@@ -51,15 +50,14 @@ internal static class PngWriter
         var data = new MemoryStream((rowBytes * height / 8) + 1024);
         using (var zlib = new ZLibStream(data, CompressionLevel.Fastest, leaveOpen: true))
         {
-            var best = new byte[rowBytes + 1];
-            var trial = new byte[rowBytes + 1];
+            var sub = new byte[rowBytes + 1];
+            var up = new byte[rowBytes + 1];
             var zeros = new byte[rowBytes];
             for (var y = 0; y < height; y++)
             {
                 var row = bottomUp.Slice((height - 1 - y) * rowBytes, rowBytes);
                 var above = y == 0 ? zeros : bottomUp.Slice((height - y) * rowBytes, rowBytes);
-                Filter(row, above, channels, best, trial);
-                zlib.Write(best);
+                WriteFiltered(zlib, row, above, channels, sub, up);
             }
         }
 
@@ -68,96 +66,88 @@ internal static class PngWriter
         return file.ToArray();
     }
 
-    // Tries every filter and keeps the one whose bytes, read as signed, sum to the least: the usual guess at
-    // what compresses best, and cheap next to the compression itself.
-    private static void Filter(ReadOnlySpan<byte> row, ReadOnlySpan<byte> above, int bpp, byte[] best, byte[] trial)
+    // Tries the filters that cost next to nothing (none, left, above) and writes the one whose bytes, read as
+    // signed, sum to the least: the usual guess at what compresses best. The averaging filters gain little on
+    // masks and would cost more than the compression itself.
+    private static void WriteFiltered(Stream zlib, ReadOnlySpan<byte> row, ReadOnlySpan<byte> above, int bpp, byte[] sub, byte[] up)
     {
-        var bestScore = long.MaxValue;
-        for (var filter = FilterNone; filter <= FilterPaeth; filter++)
+        var noneScore = Score(row);
+        if (noneScore == 0)
         {
-            var target = bestScore == long.MaxValue ? best : trial;
-            var score = Apply(filter, row, above, bpp, target.AsSpan(1));
-            if (score < bestScore)
-            {
-                target[0] = filter;
-                if (target != best)
-                {
-                    trial.AsSpan().CopyTo(best);
-                }
+            zlib.WriteByte(FilterNone);
+            zlib.Write(row);
+            return;
+        }
 
-                bestScore = score;
-                if (score == 0)
-                {
-                    return;
-                }
-            }
+        var subBytes = sub.AsSpan(1);
+        row[..Math.Min(bpp, row.Length)].CopyTo(subBytes);
+        if (row.Length > bpp)
+        {
+            Subtract(row[bpp..], row[..^bpp], subBytes[bpp..]);
+        }
+
+        var subScore = Score(subBytes);
+        var upBytes = up.AsSpan(1);
+        Subtract(row, above, upBytes);
+        var upScore = Score(upBytes);
+
+        if (noneScore <= subScore && noneScore <= upScore)
+        {
+            zlib.WriteByte(FilterNone);
+            zlib.Write(row);
+        }
+        else if (subScore <= upScore)
+        {
+            sub[0] = FilterSub;
+            zlib.Write(sub);
+        }
+        else
+        {
+            up[0] = FilterUp;
+            zlib.Write(up);
         }
     }
 
-    private static long Apply(byte filter, ReadOnlySpan<byte> row, ReadOnlySpan<byte> above, int bpp, Span<byte> output)
+    /// <summary>output = a - b, byte by byte, wrapping.</summary>
+    private static void Subtract(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, Span<byte> output)
     {
-        long score = 0;
-        var n = row.Length;
-        switch (filter)
+        var i = 0;
+        var width = Vector<byte>.Count;
+        for (; i + width <= a.Length; i += width)
         {
-            case FilterNone:
-                row.CopyTo(output);
-                for (var i = 0; i < n; i++)
-                {
-                    score += Cost(row[i]);
-                }
-
-                break;
-            case FilterSub:
-                for (var i = 0; i < n; i++)
-                {
-                    var v = (byte)(row[i] - (i >= bpp ? row[i - bpp] : 0));
-                    output[i] = v;
-                    score += Cost(v);
-                }
-
-                break;
-            case FilterUp:
-                for (var i = 0; i < n; i++)
-                {
-                    var v = (byte)(row[i] - above[i]);
-                    output[i] = v;
-                    score += Cost(v);
-                }
-
-                break;
-            case FilterAverage:
-                for (var i = 0; i < n; i++)
-                {
-                    var left = i >= bpp ? row[i - bpp] : 0;
-                    var v = (byte)(row[i] - ((left + above[i]) >> 1));
-                    output[i] = v;
-                    score += Cost(v);
-                }
-
-                break;
-            default:
-                for (var i = 0; i < n; i++)
-                {
-                    int left = i >= bpp ? row[i - bpp] : 0, up = above[i], upLeft = i >= bpp ? above[i - bpp] : 0;
-                    var v = (byte)(row[i] - Paeth(left, up, upLeft));
-                    output[i] = v;
-                    score += Cost(v);
-                }
-
-                break;
+            (new Vector<byte>(a[i..]) - new Vector<byte>(b[i..])).CopyTo(output[i..]);
         }
 
-        return score;
+        for (; i < a.Length; i++)
+        {
+            output[i] = (byte)(a[i] - b[i]);
+        }
     }
 
-    private static int Cost(byte v) => v < 128 ? v : 256 - v;
-
-    private static int Paeth(int left, int up, int upLeft)
+    /// <summary>The sum of the bytes read as signed numbers, without their signs.</summary>
+    private static long Score(ReadOnlySpan<byte> bytes)
     {
-        var p = left + up - upLeft;
-        int pa = Math.Abs(p - left), pb = Math.Abs(p - up), pc = Math.Abs(p - upLeft);
-        return pa <= pb && pa <= pc ? left : pb <= pc ? up : upLeft;
+        long total = 0;
+        var i = 0;
+        var width = Vector<byte>.Count;
+        var sums = Vector<uint>.Zero;
+        for (; i + width <= bytes.Length; i += width)
+        {
+            var v = new Vector<byte>(bytes[i..]);
+            var magnitude = Vector.Min(v, Vector<byte>.Zero - v);
+            Vector.Widen(magnitude, out var low, out var high);
+            Vector.Widen(low + high, out var a, out var b);
+            sums += a + b;
+        }
+
+        total += Vector.Sum(sums);
+        for (; i < bytes.Length; i++)
+        {
+            var v = bytes[i];
+            total += v < 128 ? v : 256 - v;
+        }
+
+        return total;
     }
 
     private static void WriteChunk(Stream file, ReadOnlySpan<byte> type, ReadOnlySpan<byte> body)
