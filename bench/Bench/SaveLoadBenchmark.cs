@@ -133,6 +133,9 @@ public static class SaveLoadBenchmark
         var durable = new Stats();
         var durableFolder = new Stats();
         var load = new Stats();
+        var ours = new Stats();
+        var events = new Stats();
+        var storeOnly = new Stats();
         var scratch = Path.Combine(store.SaveDirectory(), "bench-scratch.bin");
         for (var i = 0; i < rounds + Warmup; i++)
         {
@@ -151,11 +154,15 @@ public static class SaveLoadBenchmark
             var bytes = File.ReadAllBytes(path);
             Time(counted ? durable : null, () => DurableWrite(scratch, bytes, flushFolder: false));
             Time(counted ? durableFolder : null, () => DurableWrite(scratch, bytes, flushFolder: true));
+            Time(counted ? ours : null, () => AtomicFile.Write(scratch, bytes));
+            Time(counted ? events : null, () => game.onSaveGame.Invoke(store));
+            Time(counted ? storeOnly : null, () => store.SaveGame(game.CurrentPlayer));
             Time(counted ? load : null, game.LoadGame);
             host.RunFrames(1);
         }
 
         File.Delete(scratch);
+        File.Delete(AtomicFile.BackupPath(scratch));
         var size = new FileInfo(path).Length;
         var ratio = changed.Percentile(50) / durable.Percentile(50);
         yield return $"saveload {where}: profile {size / 1024.0:0.0} KiB, {store.Variables.Count} keys, no pictures (nothing in the game saves a mask yet)";
@@ -163,7 +170,9 @@ public static class SaveLoadBenchmark
         yield return $"  durable write of the same bytes (temp, flush, rename):                                   {durable}";
         yield return $"  durable write of the same bytes with the folder flushed too:                            {durableFolder}";
         yield return $"  save / durable write at p50: {ratio:0.00} (goal <= 1.5); against the one with the folder flush: {changed.Percentile(50) / durableFolder.Percentile(50):0.00}";
+        yield return $"  the store's own write of the same bytes (temp, flush, replace keeping the backup, folder flush): {ours}";
         yield return $"  save with no byte changed (write skipped): {unchanged}";
+        yield return $"    of which every savable part writing its keys: {events}; the store's file text, compare and look at the file: {storeOnly}";
         yield return $"  load (read, parse, every controller's keys): {load}";
     }
 
