@@ -17,6 +17,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// </summary>
     internal const int FramesPerBuffer = 2048;
 
+    private const string NoDevice = "the sound system did not start";
+
     private readonly float[] _buffer = new float[FramesPerBuffer * 2];
     private readonly int _sampleRate;
     private Raylib_cs.AudioStream _stream;
@@ -40,8 +42,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         var engine = AudioEngine.Instance;
         var device = Open(engine.SampleRate);
-        if (!device.IsReady && device.FailureReason is { } reason)
+        if (!device.IsReady && device.FailureReason is { } reason && reason != NoDevice)
         {
+            // A plain missing device is the engine's one warning; anything stranger is worth its own line.
             Debug.Log($"sound: {reason}");
         }
 
@@ -99,13 +102,26 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (!RL.IsAudioDeviceReady())
         {
-            RL.InitAudioDevice();
+            // Without a device both the audio backend and the sound library under it print their own failure
+            // lines; the engine's one warning says it already.
+            SoundLibraryQuiet.Run(() =>
+            {
+                RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+                try
+                {
+                    RL.InitAudioDevice();
+                }
+                finally
+                {
+                    RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+                }
+            });
             _ownsDevice = true;
         }
 
         if (!RL.IsAudioDeviceReady())
         {
-            FailureReason = "the sound system did not start";
+            FailureReason = NoDevice;
             return;
         }
 

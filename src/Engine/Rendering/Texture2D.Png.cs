@@ -1,5 +1,4 @@
 using StbImageSharp;
-using StbImageWriteSharp;
 
 namespace Greenhand.Engine;
 
@@ -13,25 +12,13 @@ public sealed partial class Texture2D
     /// The texture as a PNG file: four channels for RGBA32, one grey channel for R8 (which
     /// <see cref="LoadImage(byte[])"/> reads back as R8).
     /// </summary>
-    public byte[] EncodeToPNG()
-    {
-        var bpp = BytesPerPixel;
-        var rowBytes = Width * bpp;
+    public byte[] EncodeToPNG() => PngWriter.Encode(_data, Width, Height, BytesPerPixel);
 
-        // PNG rows run top-down; ours run bottom-up.
-        var flipped = new byte[_data.Length];
-        for (var y = 0; y < Height; y++)
-        {
-            Buffer.BlockCopy(_data, y * rowBytes, flipped, (Height - 1 - y) * rowBytes, rowBytes);
-        }
-
-        using var stream = new MemoryStream();
-        var components = Format == TextureFormat.R8
-            ? StbImageWriteSharp.ColorComponents.Grey
-            : StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha;
-        new ImageWriter().WritePng(flipped, Width, Height, components, stream);
-        return stream.ToArray();
-    }
+    /// <summary>
+    /// True while pixels were marked changed but not yet published by <see cref="Apply"/>: until then
+    /// <see cref="Texture2D.Version"/> does not tell that they changed.
+    /// </summary>
+    public bool HasUnappliedChanges => !_pending.IsEmpty;
 
     /// <summary>
     /// Decodes a PNG (or another format the decoder knows). A grey image without alpha becomes an R8 texture,

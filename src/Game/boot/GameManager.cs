@@ -77,8 +77,18 @@ public sealed class GameManager : Behaviour
     /// <summary>The store reads the profile file, every savable component reads its keys, and the job flags clear.</summary>
     public void LoadGame()
     {
-        gameStateManager.LoadGame(ProfileFile);
-        onLoadGame.Invoke(gameStateManager);
+        // A record that does not parse is logged by whoever reads it; any error in the load marks the file as
+        // damaged, so the store keeps it aside before a save replaces it with what could be read.
+        using (var log = Debug.Capture())
+        {
+            gameStateManager.LoadGame(ProfileFile);
+            onLoadGame.Invoke(gameStateManager);
+            if (log.Errors.Any() && gameStateManager is GameStateManager store)
+            {
+                store.NoteDamagedLoad(ProfileFile);
+            }
+        }
+
         JobAgain = false;
         JobDoneAgain = false;
     }
@@ -141,6 +151,11 @@ public sealed class GameManager : Behaviour
         }
 
         gameStateManager = GameStateManagerFactory.ManagerInstance();
+        if (gameStateManager is GameStateManager store)
+        {
+            store.OnDamagedFileKept.Subscribe(_ => DamagedSaveNotice.Raise());
+        }
+
         var profiles = gameStateManager.GetSaveFiles();
         CurrentPlayer = profiles.Count == 0 ? GameStateManager.DEFAULT_FILENAME : MostRecentlySaved(profiles);
         PlayerDataController.Instance.Init();

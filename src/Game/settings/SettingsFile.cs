@@ -20,7 +20,7 @@ public static class SettingsFile
     /// <summary>The settings file under a persistent data folder.</summary>
     public static string PathIn(string persistentDataPath) => Path.Combine(persistentDataPath, FolderName, FileName);
 
-    public static string CorruptPath(string path) => path + ".corrupt";
+    public static string CorruptPath(string path) => AtomicFile.CorruptPath(path);
 
     /// <summary>
     /// The record in the file, else in its backup; null when neither exists or can be read (every failure is
@@ -114,7 +114,7 @@ public static class SettingsFile
     {
         try
         {
-            File.Move(path, CorruptPath(path), overwrite: true);
+            AtomicFile.SetAside(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,5 @@
+using Greenhand.Engine;
+
 namespace Code.BaseSystems;
 
 /// <summary>
@@ -11,12 +13,35 @@ public static class AtomicFile
 
     public static string BackupPath(string path) => path + ".bak";
 
+    /// <summary>Where <see cref="SetAside"/> keeps a damaged file.</summary>
+    public static string CorruptPath(string path) => path + ".corrupt";
+
+    /// <summary>
+    /// Moves a damaged file out of the way to "{path}.corrupt" (an older copy there is replaced: the newest damage
+    /// is the one worth looking at), so the next write neither buries it in the backup rotation nor leaves it in
+    /// front of the backup on the next read. Returns where it is now. Throws the I/O error; the file then stays.
+    /// </summary>
+    public static string SetAside(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var kept = CorruptPath(full);
+        File.Move(full, kept, overwrite: true);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } folder && !FolderSync.Flush(folder))
+        {
+            Debug.LogWarning($"{folder} not flushed to the disk after keeping {Path.GetFileName(kept)}");
+        }
+
+        return kept;
+    }
+
     /// <summary>
     /// Writes the bytes. Throws the I/O error when anything fails, after removing the half-written temporary
     /// file; the file and its backup are then as they were. <paramref name="openTemp"/> opens the temporary
-    /// file (tests hand in a stream that fails half-way).
+    /// file (tests hand in a stream that fails half-way); <paramref name="flushFolder"/> flushes the folder
+    /// after the rename (<see cref="FolderSync.Flush"/> unless a test watches it).
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? openTemp = null)
+    public static void Write(
+        string path, ReadOnlySpan<byte> bytes, Func<string, Stream>? openTemp = null, Func<string, bool>? flushFolder = null)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -57,6 +82,13 @@ public static class AtomicFile
         {
             TryDelete(temp);
             throw;
+        }
+
+        // The rename lives in the folder's entries, which the file's flush does not reach. The new file is in
+        // place either way, so a folder that cannot be flushed is worth a line, not a failed write.
+        if (!string.IsNullOrEmpty(folder) && !(flushFolder ?? FolderSync.Flush)(folder))
+        {
+            Debug.LogWarning($"{folder} not flushed to the disk after writing {Path.GetFileName(full)}");
         }
     }
 

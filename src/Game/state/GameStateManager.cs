@@ -34,6 +34,9 @@ public abstract class GameStateManager : IGameState
 
     public bool LastSaveSucceeded { get; private set; } = true;
 
+    /// <summary>Raised with the path where a damaged profile file was kept, just before a save replaced it.</summary>
+    public EventList<string> OnDamagedFileKept { get; } = new();
+
     public virtual void CreateNewGame() => variables.Clear();
 
     public virtual void LoadGame(string filename)
@@ -193,6 +196,12 @@ public abstract class GameStateManager : IGameState
     }
 
     public virtual string SaveDirectory() => DEFAULT_DIRECTORY;
+
+    /// <summary>
+    /// Loading the profile logged errors (a record of it did not parse): its file is set aside as
+    /// "{name}.dat.corrupt" before the next save replaces it, and the player is told once.
+    /// </summary>
+    public abstract void NoteDamagedLoad(string filename);
 
     /// <summary>Deletes the profile's file if it exists.</summary>
     protected abstract void RemoveFile(string filename);

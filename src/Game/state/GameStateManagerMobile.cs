@@ -7,15 +7,17 @@ public sealed class GameStateManagerMobile : GameStateManager
 
     public GameStateManagerMobile()
     {
-        _files = new ProfileFiles();
+        _files = new ProfileFiles(OnDamagedFileKept.Invoke);
     }
 
     /// <summary>A store over another folder; <paramref name="openTemp"/> opens the temporary file of a write.</summary>
     internal GameStateManagerMobile(string directory, Func<string, Stream>? openTemp = null)
         : base(directory)
     {
-        _files = new ProfileFiles(openTemp);
+        _files = new ProfileFiles(OnDamagedFileKept.Invoke, openTemp);
     }
+
+    public override void NoteDamagedLoad(string filename) => _files.MarkDamaged(filename);
 
     protected override void RemoveFile(string filename) => _files.Remove(SaveDirectory(), filename);
 

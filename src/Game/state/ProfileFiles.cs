@@ -3,16 +3,29 @@ using Greenhand.Engine;
 namespace Code.BaseSystems.GameState;
 
 /// <summary>
-/// The profile files behind both store variants: atomic writes with a backup, reads that fall back to it, and a
+/// The profile files behind both store variants: atomic writes with a backup, reads that fall back to it, a
 /// guard that keeps a save from replacing a profile whose file could not be read (it may hold more than the
-/// store does).
+/// store does), and a damaged profile (a record that did not parse, a file cut short) set aside as
+/// "{name}.dat.corrupt" before the first save that would replace it.
 /// </summary>
 internal sealed class ProfileFiles
 {
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
-    private readonly Func<string, Stream>? _openTemp;
+    private readonly HashSet<string> _damaged = new(StringComparer.Ordinal);
 
-    public ProfileFiles(Func<string, Stream>? openTemp = null) => _openTemp = openTemp;
+    // What each profile's main file holds, as last read or written here: a save that would write the same bytes
+    // again (a scene change right after the level's own save, an autosave while standing still) is skipped.
+    private readonly Dictionary<string, byte[]> _onDisk = new(StringComparer.Ordinal);
+    private readonly Func<string, Stream>? _openTemp;
+    private readonly Action<string> _damagedKept;
+
+    /// <param name="damagedKept">Told where a damaged profile was kept, once per kept file.</param>
+    /// <param name="openTemp">Opens the temporary file of a write (tests hand in one that fails).</param>
+    public ProfileFiles(Action<string> damagedKept, Func<string, Stream>? openTemp = null)
+    {
+        _damagedKept = damagedKept;
+        _openTemp = openTemp;
+    }
 
     public static string PathOf(string directory, string filename) => $"{directory}/{filename}.dat";
 
@@ -28,6 +41,7 @@ internal sealed class ProfileFiles
             Debug.LogError($"Save folder {directory} cannot be created: {e.Message}");
         }
 
+        _onDisk.Remove(filename);
         var read = AtomicFile.Read(path);
         if (read.MainFileUnreadable)
         {
@@ -54,8 +68,25 @@ internal sealed class ProfileFiles
             Debug.LogWarning($"Profile {filename} loaded from its backup");
         }
 
-        return ProfileText.Decode(read.Bytes);
+        if (!read.FromBackup)
+        {
+            _onDisk[filename] = read.Bytes;
+        }
+
+        var text = ProfileText.Decode(read.Bytes);
+        if (!text.EndsWith('\n'))
+        {
+            // Every write ends the file with a line terminator, even for an empty profile: without one the file
+            // was cut short, and its last line (maybe a whole key) is lost or partial.
+            Debug.LogError($"Profile {filename} was cut short: its last line is incomplete");
+            MarkDamaged(filename);
+        }
+
+        return text;
     }
+
+    /// <summary>Notes that loading the profile logged errors: its file is set aside before the next save.</summary>
+    public void MarkDamaged(string filename) => _damaged.Add(filename);
 
     public bool Save(string directory, string filename, byte[] text)
     {
@@ -65,9 +96,22 @@ internal sealed class ProfileFiles
             return false;
         }
 
+        var path = PathOf(directory, filename);
+        if (_damaged.Contains(filename) && !KeepDamaged(path, filename))
+        {
+            return false;
+        }
+
+        if (Unchanged(path, filename, text))
+        {
+            return true;
+        }
+
         try
         {
-            AtomicFile.Write(PathOf(directory, filename), text, _openTemp);
+            _onDisk.Remove(filename);
+            AtomicFile.Write(path, text, _openTemp);
+            _onDisk[filename] = text;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -83,10 +127,56 @@ internal sealed class ProfileFiles
         {
             AtomicFile.Delete(PathOf(directory, filename));
             _unreadable.Remove(filename);
+            _damaged.Remove(filename);
+            _onDisk.Remove(filename);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Profile {filename} not deleted: {e.Message}");
+        }
+    }
+
+    // The same bytes as the file holds, and the file still there at that length (nobody removed or cut it since).
+    private bool Unchanged(string path, string filename, byte[] text)
+    {
+        if (!_onDisk.TryGetValue(filename, out var known) || !known.AsSpan().SequenceEqual(text))
+        {
+            return false;
+        }
+
+        try
+        {
+            var file = new FileInfo(path);
+            return file.Exists && file.Length == known.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // Keeps the damaged file before it is replaced. When it cannot be kept the save is refused, like that of an
+    // unreadable file: nothing the damaged file still holds is lost, and the next save tries again.
+    private bool KeepDamaged(string path, string filename)
+    {
+        if (!File.Exists(path))
+        {
+            _damaged.Remove(filename);
+            return true;
+        }
+
+        try
+        {
+            var kept = AtomicFile.SetAside(path);
+            _damaged.Remove(filename);
+            Debug.LogWarning($"Profile {filename} could not be read in full; the damaged file is kept as {kept}");
+            _damagedKept(kept);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Profile {filename} not saved: its damaged file cannot be kept ({e.Message}), and writing now would replace it");
+            return false;
         }
     }
 }

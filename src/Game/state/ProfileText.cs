@@ -84,7 +84,14 @@ internal static class ProfileText
     // Half a surrogate pair cannot be written as UTF-8; it would come back as a replacement character.
     private static string? TextProblem(string text)
     {
-        for (var i = 0; i < text.Length; i++)
+        // Most values (long JSON lines among them) hold no surrogate at all: one vectorised look settles them.
+        var first = text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF');
+        if (first < 0)
+        {
+            return null;
+        }
+
+        for (var i = first; i < text.Length; i++)
         {
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
             {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Greenhand.Engine;
@@ -26,6 +25,6 @@ internal sealed class SaveJsonDoubleConverter : JsonConverter<double>
             value = 0d;
         }
 
-        writer.WriteRawValue(SaveJsonNumbers.WithPoint(value.ToString(CultureInfo.InvariantCulture)), skipInputValidation: true);
+        SaveJsonNumbers.WriteWithPoint(writer, value);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.Json.Serialization.Metadata;
 using Greenhand.Engine;
@@ -74,8 +75,19 @@ internal static class SaveJsonFields
             var f = field;
             var property = info.CreateJsonPropertyInfo(f.FieldType, SavedName(f));
             var empty = EmptyFactory(f.FieldType);
-            property.Get = empty is null ? f.GetValue : owner => f.GetValue(owner) ?? empty();
-            property.Set = f.SetValue;
+            var get = Getter(f);
+            if (empty is not null)
+            {
+                // What an absent value is written as; only ever serialised, never handed out, so one will do.
+                var written = empty();
+                property.Get = owner => get(owner) ?? written;
+            }
+            else
+            {
+                property.Get = get;
+            }
+
+            property.Set = Setter(f);
             info.Properties.Add(property);
             if (empty is not null)
             {
@@ -97,6 +109,31 @@ internal static class SaveJsonFields
                 }
             };
         }
+    }
+
+    // Reading a field through reflection costs more than writing its JSON; every save reads every field of every
+    // record, so each field gets a compiled reader.
+    private static Func<object, object?> Getter(FieldInfo f)
+    {
+        var owner = Expression.Parameter(typeof(object), "owner");
+        var read = Expression.Field(Expression.Convert(owner, f.DeclaringType!), f);
+        return Expression.Lambda<Func<object, object?>>(Expression.Convert(read, typeof(object)), owner).Compile();
+    }
+
+    // A record that is a value type arrives boxed and must be changed in its box, which reflection does; a class
+    // gets a compiled writer.
+    private static Action<object, object?> Setter(FieldInfo f)
+    {
+        if (f.DeclaringType!.IsValueType)
+        {
+            return f.SetValue;
+        }
+
+        var owner = Expression.Parameter(typeof(object), "owner");
+        var value = Expression.Parameter(typeof(object), "value");
+        var field = Expression.Field(Expression.Convert(owner, f.DeclaringType), f);
+        var assign = Expression.Assign(field, Expression.Convert(value, f.FieldType));
+        return Expression.Lambda<Action<object, object?>>(assign, owner, value).Compile();
     }
 
     private static bool Storable(FieldInfo f) =>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Greenhand.Engine;
@@ -29,6 +28,6 @@ internal sealed class SaveJsonSingleConverter : JsonConverter<float>
             value = 0f;
         }
 
-        writer.WriteRawValue(SaveJsonNumbers.WithPoint(value.ToString(CultureInfo.InvariantCulture)), skipInputValidation: true);
+        SaveJsonNumbers.WriteWithPoint(writer, value);
     }
 }

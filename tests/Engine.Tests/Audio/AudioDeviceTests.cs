@@ -104,4 +104,58 @@ public sealed class AudioDeviceTests
         Assert.Equal(hasSound, !log.Warnings.Contains(AudioEngine.NoDeviceWarning));
         Assert.Empty(log.Errors);
     }
+
+    [Fact]
+    public void Opening_the_real_device_prints_nothing_of_the_native_libraries_on_stderr()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var console = Debug.ConsoleEnabled;
+        Debug.ConsoleEnabled = false;
+        var path = Path.Combine(Path.GetTempPath(), "greenhand-stderr-" + Guid.NewGuid().ToString("N"));
+        string printed;
+        try
+        {
+            // The native libraries write to the process's stderr directly, past .NET's Console.
+            using (var file = new FileStream(path, FileMode.Create, FileAccess.Write))
+            {
+                var saved = NativeStderr.dup(2);
+                NativeStderr.dup2((int)file.SafeFileHandle.DangerousGetHandle(), 2);
+                try
+                {
+                    RaylibAudioDevice.Attach();
+                    AudioEngine.Instance.Shutdown();
+                }
+                finally
+                {
+                    NativeStderr.dup2(saved, 2);
+                    NativeStderr.close(saved);
+                }
+            }
+
+            printed = File.ReadAllText(path);
+        }
+        finally
+        {
+            Debug.ConsoleEnabled = console;
+            File.Delete(path);
+        }
+
+        Assert.Equal(string.Empty, printed);
+    }
+
+    private static class NativeStderr
+    {
+        [System.Runtime.InteropServices.DllImport("libc")]
+        public static extern int dup(int handle);
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        public static extern int dup2(int from, int to);
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        public static extern int close(int handle);
+    }
 }

@@ -1,3 +1,5 @@
+using CsCheck;
+
 namespace Greenhand.Engine.Tests.Rendering;
 
 public sealed class TextureTests
@@ -38,6 +40,39 @@ public sealed class TextureTests
 
         // Grey pixels read as grey with full alpha.
         Assert.Equal(new Color(17 / 255f, 17 / 255f, 17 / 255f, 1f), back.GetPixel(1, 0));
+    }
+
+    [Fact]
+    public void Any_picture_comes_back_from_png_pixel_for_pixel()
+    {
+        // Noise, flat areas and ramps, so that every row filter gets chosen somewhere.
+        var pictures =
+            from width in Gen.Int[1, 40]
+            from height in Gen.Int[1, 40]
+            from grey in Gen.Bool
+            from kind in Gen.Int[0, 2]
+            from seed in Gen.Int
+            select (width, height, grey, kind, seed);
+        pictures.Sample(p =>
+        {
+            var t = new Texture2D(p.width, p.height, p.grey ? TextureFormat.R8 : TextureFormat.RGBA32);
+            var random = new Random(p.seed);
+            var data = t.RawData;
+            for (var i = 0; i < data.Length; i++)
+            {
+                data[i] = p.kind switch
+                {
+                    0 => (byte)random.Next(256),
+                    1 => (byte)(i / 37 % 3 * 120),
+                    _ => (byte)((i * 7) + (i / Math.Max(1, p.width) * 3)),
+                };
+            }
+
+            var back = Texture2D.LoadImage(t.EncodeToPNG());
+            Assert.Equal(t.Format, back.Format);
+            Assert.Equal((t.Width, t.Height), (back.Width, back.Height));
+            Assert.Equal(t.GetRawData().ToArray(), back.GetRawData().ToArray());
+        }, iter: 300);
     }
 
     [Fact]

@@ -110,6 +110,39 @@ public sealed class ExtensionsTests
     }
 
     [Theory]
+    [InlineData("set a pixel and apply")]
+    [InlineData("write raw pixels, mark them and apply")]
+    [InlineData("set a pixel without applying")]
+    public void A_masks_png_text_is_made_once_until_its_pixels_change(string change)
+    {
+        var mask = new Texture2D(64, 64, TextureFormat.R8);
+        mask.Apply();
+        var first = DataConverter.GetPNGString(mask);
+        Assert.Same(first, DataConverter.GetPNGString(mask));
+
+        switch (change)
+        {
+            case "set a pixel and apply":
+                mask.SetPixel(3, 5, Color.White);
+                mask.Apply();
+                break;
+            case "write raw pixels, mark them and apply":
+                mask.RawData[(5 * 64) + 3] = 255;
+                mask.MarkDirty(new RectInt(3, 5, 1, 1));
+                mask.Apply();
+                break;
+            default:
+                mask.SetPixel(3, 5, Color.White);
+                break;
+        }
+
+        var second = DataConverter.GetPNGString(mask);
+        Assert.NotEqual(first, second);
+        Assert.Equal(255, DataConverter.GetTextureFromPNG(second)!.GetRawData()[(5 * 64) + 3]);
+        Assert.Equal(DataConverter.GetPNGString(mask.Clone()), second);
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("")]
     [InlineData("not base64 at all!")]

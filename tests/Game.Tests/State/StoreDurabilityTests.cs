@@ -31,6 +31,25 @@ public sealed class StoreDurabilityTests : IDisposable
         }
     }
 
+    /// <summary>A temporary file that notes when its bytes are flushed past the OS cache and when it closes.</summary>
+    private sealed class WatchedStream(string path, List<string> steps) : FileStream(path, FileMode.Create, FileAccess.Write)
+    {
+        public override void Flush(bool flushToDisk)
+        {
+            base.Flush(flushToDisk);
+            steps.Add(flushToDisk ? "file flushed to disk" : "file flushed");
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            base.Dispose(disposing);
+            if (disposing)
+            {
+                steps.Add("closed");
+            }
+        }
+    }
+
     private GameStateManagerMobile Store(Func<string, Stream>? openTemp = null) => new(_dir.SaveFolder, openTemp);
 
     private GameStateManagerMobile SavedProfile(params (string Key, object Value)[] keys)
@@ -62,6 +81,69 @@ public sealed class StoreDurabilityTests : IDisposable
         reread.LoadGame("anna");
         Assert.Equal(100, reread.LoadIntKey("cash"));
         Assert.Equal("Office", reread.LoadStringKey("scene"));
+    }
+
+    [Fact]
+    public void A_write_reaches_the_disk_before_the_rename_and_the_folder_is_flushed_after_it()
+    {
+        var path = _dir.ProfilePath("anna");
+        AtomicFile.Write(path, "cash=1\n"u8);
+        var steps = new List<string>();
+
+        AtomicFile.Write(path, "cash=2\n"u8, temp => new WatchedStream(temp, steps), folder =>
+        {
+            steps.Add($"folder flushed, file holds {File.ReadAllText(path).Trim()}");
+            Assert.Equal(Path.GetFullPath(_dir.SaveFolder), folder);
+            return true;
+        });
+
+        Assert.Equal(new[] { "file flushed to disk", "closed", "folder flushed, file holds cash=2" }, steps.Distinct());
+        Assert.True(FolderSync.Flush(_dir.SaveFolder));
+        Assert.False(FolderSync.Flush(Path.Combine(_dir.Root, "no such folder")));
+    }
+
+    [Theory]
+    [InlineData("saved again as it is", 0)]
+    [InlineData("loaded and saved as it is", 0)]
+    [InlineData("a value changed", 1)]
+    [InlineData("the file removed behind the game's back", 1)]
+    [InlineData("the file cut behind the game's back", 1)]
+    public void A_save_that_would_write_the_same_bytes_again_is_skipped(string what, int writes)
+    {
+        var opened = 0;
+        var store = Store(path =>
+        {
+            opened++;
+            return new FileStream(path, FileMode.Create, FileAccess.Write);
+        });
+        store.SaveKey("cash", 100);
+        store.SaveKey("scene", "Office");
+        store.SaveGame("anna");
+        opened = 0;
+        var path = _dir.ProfilePath("anna");
+        switch (what)
+        {
+            case "loaded and saved as it is":
+                store.LoadGame("anna");
+                break;
+            case "a value changed":
+                store.SaveKey("cash", 101);
+                break;
+            case "the file removed behind the game's back":
+                File.Delete(path);
+                break;
+            case "the file cut behind the game's back":
+                File.WriteAllBytes(path, File.ReadAllBytes(path)[..5]);
+                break;
+        }
+
+        store.SaveGame("anna");
+
+        Assert.True(store.LastSaveSucceeded);
+        Assert.Equal(writes, opened);
+        var reread = Store();
+        reread.LoadGame("anna");
+        Assert.Equal(store.Variables, reread.Variables);
     }
 
     [Fact]
@@ -114,6 +196,48 @@ public sealed class StoreDurabilityTests : IDisposable
         Assert.Equal(500, store.LoadIntKey("cash"));
         store.SaveGame("anna");
         Assert.True(store.LastSaveSucceeded);
+    }
+
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("record that does not parse")]
+    public void A_damaged_profile_is_kept_aside_before_the_first_save_that_would_replace_it(string damage)
+    {
+        SavedProfile(("cash", 1));
+        SavedProfile(("cash", 2), ("PlayerData", "{\"currentCash\":5.0}"));
+        var path = _dir.ProfilePath("anna");
+        var damaged = damage == "cut short"
+            ? File.ReadAllBytes(path)[..^4]
+            : Encoding.UTF8.GetBytes("cash=2\nPlayerData={\"currentCash\":5.\n\n");
+        File.WriteAllBytes(path, damaged);
+        var store = Store();
+        using var log = Debug.Capture();
+        store.LoadGame("anna");
+        if (damage != "cut short")
+        {
+            // What the game does when a load handler logged an error about its record.
+            store.NoteDamagedLoad("anna");
+        }
+
+        store.SaveGame("anna");
+        store.SaveGame("anna");
+
+        Assert.True(store.LastSaveSucceeded);
+        var kept = AtomicFile.CorruptPath(path);
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        Assert.Contains(log.Warnings, w => w.Contains("kept as " + Path.GetFullPath(kept), StringComparison.Ordinal));
+        Assert.Equal(1, log.Warnings.Count(w => w.Contains("kept as", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "anna" }, store.GetSaveFiles().Keys);
+
+        // A clean load of the file written since keeps nothing more; a later damaged load replaces the copy.
+        store.LoadGame("anna");
+        store.SaveGame("anna");
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        File.WriteAllText(path, "cash=3");
+        store.LoadGame("anna");
+        store.SaveGame("anna");
+        Assert.Equal("cash=3", File.ReadAllText(kept));
+        Assert.Equal(3, store.LoadIntKey("cash"));
     }
 
     [Fact]

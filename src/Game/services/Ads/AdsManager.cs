@@ -1,3 +1,4 @@
+using Code.Player;
 using Greenhand.Engine;
 
 namespace Code.BaseSystems.Ads;
@@ -17,9 +18,6 @@ public sealed class AdsManager : Behaviour
 
     /// <summary>Set by the end-of-job window before it offers its video; it pays the boosted amount itself.</summary>
     public SingleHandler<float> OnSpecifiedRewardedClaim { get; } = new();
-
-    /// <summary>Pays the plain gift; the player-data part plugs in here (until then the gift is only logged).</summary>
-    public static Action<float>? PayCash { get; set; }
 
     public bool InterstitialReady => adsWorker?.InterstitialReady ?? false;
 
@@ -76,16 +74,21 @@ public sealed class AdsManager : Behaviour
         {
             OnSpecifiedRewardedClaim.Invoke(currentReward);
         }
-        else if (PayCash is not null)
-        {
-            PayCash(REWARDED_CASH);
-        }
         else
         {
-            Debug.Log($"rewarded video gift of {REWARDED_CASH} has no receiver");
+            PayPlainGift();
         }
 
         currentReward = 0f;
+    }
+
+    // The gift goes straight into the player's record and the profile is written at once: a quit before the
+    // next autosave must not take back money the player watched a video for.
+    private static void PayPlainGift()
+    {
+        PlayerDataController.Instance.Data.Cash += REWARDED_CASH;
+        Debug.Log($"rewarded video: {REWARDED_CASH} paid to the player");
+        GameManager.Instance?.SaveGame();
     }
 
     protected override void Awake()

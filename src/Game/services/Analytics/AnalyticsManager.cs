@@ -141,6 +141,13 @@ public sealed class AnalyticsManager : Behaviour
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                // A list, a number, a string or null holds no keys: the same as no file at all.
+                Debug.LogWarning($"remote configuration {path} is not an object ({doc.RootElement.ValueKind}), defaults stay");
+                return;
+            }
+
             foreach (var prop in doc.RootElement.EnumerateObject())
             {
                 if (!remoteConfigDefaults.ContainsKey(prop.Name))
@@ -157,7 +164,7 @@ public sealed class AnalyticsManager : Behaviour
                 };
             }
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or FormatException or InvalidOperationException)
         {
             Debug.LogWarning($"remote configuration {path} not read, defaults stay: {e.Message}");
         }
