@@ -1,6 +1,7 @@
 using System.Numerics;
 using Code.BaseSystems;
 using Code.Levels;
+using Code.Tasks;
 using Greenhand.Engine;
 using Greenhand.Game.Tests.Harness;
 using Greenhand.Game.Tests.Player;
@@ -91,6 +92,28 @@ public sealed class LevelBoundsTests
         Assert.True(player.Body.IsGrounded);
         Assert.Equal(start.X, player.Position.X, 3);
         Assert.Equal(start.Z, player.Position.Z, 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelScenes))]
+    public void No_scenery_stands_in_a_place_of_work(string level)
+    {
+        using var game = OpenLevel(level);
+        var places = GameObject.FindObjectsOfType<TasksGroup>()
+            .SelectMany(g => g.GetComponents<BoxCollider>().Where(c => c.IsTrigger).Select(c => (g.Name, c.Bounds)))
+            .ToList();
+        var pieces = GameObject.FindObjectsOfType<SceneryBatch>()
+            .SelectMany(b => b.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            .Where(r => r.GameObject != r.GetComponentInParent<SceneryBatch>()!.GameObject)
+            .ToList();
+        Assert.NotEmpty(pieces);
+
+        foreach (var (place, area) in places)
+        {
+            // A centimetre of slack: a fence may run along a place's edge, the land may lie under it.
+            var inner = new Bounds(area.Center, area.Size - new Vector3(0.02f));
+            Assert.All(pieces, r => Assert.False(r.Bounds.Intersects(inner), $"{r.Name} stands in {place} of {level}"));
+        }
     }
 
     private static GameHarness OpenLevel(string level)
