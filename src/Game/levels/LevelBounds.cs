@@ -62,7 +62,15 @@ public sealed class LevelBounds : Behaviour
 
     private BoxCollider? Box => area is not null && area ? area : GetComponent<BoxCollider>();
 
-    protected override void Awake() => BuildWalls();
+    protected override void Awake()
+    {
+        if (area is null || !area)
+        {
+            area = GetComponent<BoxCollider>();
+        }
+
+        BuildWalls();
+    }
 
     protected override void FixedUpdate()
     {
