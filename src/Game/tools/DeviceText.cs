@@ -6,8 +6,8 @@ namespace Code.Tools;
 /// <summary>
 /// A line of text shown on a tool's own screen (the sell device's "sell" and price). Holds the text, its colour
 /// and whether it shows, and draws them through a <see cref="TextMesh"/> on the same object (made when the
-/// template has none). A text wider than <see cref="maxWidth"/> is set smaller, down to <see cref="minFontSize"/>,
-/// and wraps beyond that, so a long phrase in any language stays on the screen.
+/// template has none). A text wider than <see cref="maxWidth"/> is broken into two balanced lines or set smaller,
+/// down to <see cref="minFontSize"/> (and wraps beyond that), so a long phrase in any language stays on the screen.
 /// </summary>
 public sealed class DeviceText : Behaviour
 {
@@ -64,23 +64,45 @@ public sealed class DeviceText : Behaviour
         }
 
         _fitted = fit;
-        label.Text = text;
-        label.FontSize = FittingSize();
+        var (shown, size) = Fit(text);
+        label.Text = shown;
+        label.FontSize = size;
     }
 
     protected override void Awake() => Apply();
 
     protected override void LateUpdate() => Apply();
 
-    // Widths grow with the size, so one measurement at the full size tells the size that fits.
-    private float FittingSize()
+    // Widths grow with the size, so one measurement at the full size tells the size that fits. A phrase too
+    // wide for one line is broken in two at the space that balances the halves best, when that keeps it
+    // clearly larger than squeezing it onto one line would.
+    private (string Text, float Size) Fit(string value)
     {
-        if (maxWidth <= 0f || text.Length == 0)
+        var m = TextMetrics.Measurer;
+        var width = m.MeasureWidth(value, fontSize);
+        if (maxWidth <= 0f || value.Length == 0 || width <= maxWidth)
         {
-            return fontSize;
+            return (value, fontSize);
         }
 
-        var width = TextMetrics.Measurer.MeasureWidth(text, fontSize);
-        return width <= maxWidth ? fontSize : MathF.Max(minFontSize, fontSize * maxWidth / width);
+        var oneLine = MathF.Max(minFontSize, fontSize * maxWidth / width);
+        var best = -1;
+        var bestWidth = float.MaxValue;
+        for (var i = value.IndexOf(' '); i > 0; i = value.IndexOf(' ', i + 1))
+        {
+            var wider = MathF.Max(m.MeasureWidth(value.AsSpan(0, i), fontSize), m.MeasureWidth(value.AsSpan(i + 1), fontSize));
+            if (wider < bestWidth)
+            {
+                (best, bestWidth) = (i, wider);
+            }
+        }
+
+        if (best < 0 || value.Contains('\n'))
+        {
+            return (value, oneLine);
+        }
+
+        var twoLines = MathF.Max(minFontSize, MathF.Min(fontSize, fontSize * maxWidth / bestWidth));
+        return twoLines > oneLine * 1.15f ? (string.Concat(value.AsSpan(0, best), "\n", value.AsSpan(best + 1)), twoLines) : (value, oneLine);
     }
 }
