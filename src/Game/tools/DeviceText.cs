@@ -27,8 +27,11 @@ public sealed class DeviceText : Behaviour
     /// <summary>The width of the screen the text has, metres; 0 for no limit.</summary>
     public float maxWidth;
 
+    /// <summary>Whether a text too wide for one line may be broken into two (a price is only ever made smaller).</summary>
+    public bool breakLines = true;
+
     private TextMesh? _label;
-    private (string Text, float Size, float Min, float Width, int Metrics) _fitted;
+    private (string Text, float Size, float Min, float Width, bool Break, int Metrics) _fitted;
 
     /// <summary>The label drawing this line.</summary>
     public TextMesh Label => _label ??= GameObject.GetComponent<TextMesh>() ?? GameObject.AddComponent<TextMesh>();
@@ -57,7 +60,7 @@ public sealed class DeviceText : Behaviour
         label.Enabled = visible;
         label.Color = color;
         label.MaxWidth = maxWidth;
-        var fit = (text, fontSize, minFontSize, maxWidth, TextMetrics.Version);
+        var fit = (text, fontSize, minFontSize, maxWidth, breakLines, TextMetrics.Version);
         if (fit == _fitted)
         {
             return;
@@ -86,6 +89,11 @@ public sealed class DeviceText : Behaviour
         }
 
         var oneLine = MathF.Max(minFontSize, fontSize * maxWidth / width);
+        if (!breakLines || value.Contains('\n'))
+        {
+            return (value, oneLine);
+        }
+
         var best = -1;
         var bestWidth = float.MaxValue;
         for (var i = value.IndexOf(' '); i > 0; i = value.IndexOf(' ', i + 1))
@@ -97,7 +105,7 @@ public sealed class DeviceText : Behaviour
             }
         }
 
-        if (best < 0 || value.Contains('\n'))
+        if (best < 0)
         {
             return (value, oneLine);
         }

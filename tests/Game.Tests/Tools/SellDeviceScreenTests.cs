@@ -48,6 +48,35 @@ public sealed class SellDeviceScreenTests
         Assert.Equal((TranslationsManager.Phrase("targetItem"), false), Screen());
         Assert.DoesNotContain(price, TextMesh.Active);
 
-        (string Text, bool PriceShown) Screen() => (label.Text, price.IsActiveAndEnabled && TextMesh.Active.Contains(price));
+        // A long prompt may be broken in two on the screen; it still reads as the phrase.
+        (string Text, bool PriceShown) Screen() => (label.Text.Replace('\n', ' '), price.IsActiveAndEnabled && TextMesh.Active.Contains(price));
+    }
+
+    [Fact]
+    public void Every_text_the_device_shows_fits_its_screen_in_every_language()
+    {
+        using var game = GameHarness.Boot();
+        var device = Templates.Instantiate("Tools/SellDevice")!.GetComponent<ItemsSeller>()!;
+        var screenHeight = device.screen!.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Size.Y;
+        var lines = new[] { device.sellerDisplay!, device.cashDisplay! };
+        var translations = TranslationsManager.Instance!;
+        foreach (var language in Enum.GetValues<LanguageEnum>())
+        {
+            foreach (var id in new[] { "sell", "remove", "targetItem", "notForSale" })
+            {
+                var text = translations.GetEntry(id).Get(language);
+                Assert.False(string.IsNullOrEmpty(text), $"{id} has no {language} text");
+                // "sell" shares the screen with the price, one line each; the others have it to themselves.
+                var withPrice = id == "sell";
+                foreach (var line in withPrice ? lines : lines[..1])
+                {
+                    line.Show(line == device.cashDisplay ? ItemsSeller.PriceText(1234.5f, "PLN") : text, Color.White);
+                    var size = line.Label.Size;
+                    var room = withPrice ? screenHeight * 0.3f : screenHeight * 0.7f;
+                    Assert.True(size.X <= line.maxWidth + 1e-4f && size.Y <= room,
+                        $"\"{line.Label.Text}\" ({language}) is {size.X:0.000} x {size.Y:0.000} m in {line.maxWidth} x {room:0.000}");
+                }
+            }
+        }
     }
 }
