@@ -1,10 +1,13 @@
 using Code.BaseSystems.Translations;
 using Code.Interactables;
+using Code.Items;
 using Code.Tools;
 using Code.Tools.Objects;
 using Greenhand.Engine;
 using Greenhand.Game.Tests.Harness;
+using Greenhand.Game.Tests.Interactables;
 using Greenhand.Game.Tests.Player;
+using Greenhand.Game.Tests.Settings;
 
 namespace Greenhand.Game.Tests.Tools;
 
@@ -50,6 +53,39 @@ public sealed class SellDeviceScreenTests
 
         // A long prompt may be broken in two on the screen; it still reads as the phrase.
         (string Text, bool PriceShown) Screen() => (label.Text.Replace('\n', ' '), price.IsActiveAndEnabled && TextMesh.Active.Contains(price));
+    }
+
+    [Theory]
+    [InlineData("locked", "notForSale")]
+    [InlineData("pays nothing", "remove")]
+    [InlineData("on its way out", "targetItem")]
+    public void The_screen_promises_no_money_a_use_would_not_pay(string state, string phrase)
+    {
+        using var settings = new SettingsWorld();
+        settings.Boot();
+        var seller = new GameObject("Sell Device").AddComponent<ItemsSeller>();
+        seller.sellerDisplay = new GameObject("label").AddComponent<DeviceText>();
+        seller.cashDisplay = new GameObject("price").AddComponent<DeviceText>();
+        var chair = Stage.Make<Sellable>("chair");
+        chair.itemSO = new ItemSO { itemCategory = ItemCategory.Chairs, id = 1, sellPrice = 15f };
+        chair.animate = false;
+        switch (state)
+        {
+            case "locked":
+                chair.LockSell(true);
+                break;
+            case "pays nothing":
+                chair.EarnMoney = false;
+                break;
+            default:
+                chair.Interact();
+                break;
+        }
+
+        seller.Setup<Interactable>(chair);
+
+        Assert.Equal((TranslationsManager.Phrase(phrase), false), (seller.sellerDisplay.text, seller.cashDisplay.visible));
+        Assert.DoesNotContain("#", seller.sellerDisplay.text);
     }
 
     [Fact]
