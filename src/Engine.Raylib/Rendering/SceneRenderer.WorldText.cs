@@ -6,13 +6,13 @@ namespace Greenhand.Engine.Raylib;
 /// <summary>
 /// Labels in the world (<see cref="TextMesh"/>), drawn after the opaque scene with the UI's font atlases. Each
 /// label keeps its glyph quads in its own plane until it changes; every frame only their corners are carried
-/// into the world. All labels that draw from the same atlas go out in one batch (one draw call), so a few dozen
-/// price tags cost about as much as one. They are depth-tested but write no depth (their glyph edges blend).
+/// into the world. They go out far to near in one batch, a draw call per change of atlas, so a few dozen price
+/// tags cost about as much as one. They are depth-tested but write no depth (their glyph edges blend).
 /// Without the UI's font (no UI attached) there is nothing to draw them with and they are skipped.
 /// </summary>
 public sealed partial class SceneRenderer
 {
-    private readonly List<(TextMesh Label, int Atlas)> _labels = new();
+    private readonly List<(TextMesh Label, int Atlas, float Distance)> _labels = new();
     private int _worldTextFrame = -1;
 
     /// <summary>Labels and glyphs the last frame drew (summed over cameras).</summary>
@@ -41,8 +41,9 @@ public sealed partial class SceneRenderer
         var pixelsAtOne = targetHeight / (2f * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
 
         _labels.Clear();
-        foreach (var label in all)
+        for (var i = 0; i < all.Count; i++)
         {
+            var label = all[i];
             if (!mask.Contains(label.GameObject.Layer) || !label.IsReadableFrom(camPos) ||
                 (label.Text.Length == 0 && !label.HasBackground) || !frustum.Intersects(label.Bounds))
             {
@@ -52,7 +53,7 @@ public sealed partial class SceneRenderer
             var m = label.Transform.LocalToWorldMatrix;
             var height = new Vector3(m.M21, m.M22, m.M23).Length() * label.FontSize;
             var distance = MathF.Max(cam.NearClipPlane, Vector3.Dot(label.Transform.Position - camPos, camForward));
-            _labels.Add((label, font.AtlasIndexFor(height * pixelsAtOne / distance)));
+            _labels.Add((label, font.AtlasIndexFor(height * pixelsAtOne / distance), distance));
         }
 
         if (_labels.Count == 0)
@@ -63,26 +64,17 @@ public sealed partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+
+        // Far to near, as labels write no depth: a nearer plate covers a farther one. Neighbours drawn from the
+        // same atlas still share a draw call (a texture change is what starts a new one).
+        _labels.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         var (labels, glyphs) = WorldTextStats;
-        for (var atlas = 0; atlas < font.AtlasCount; atlas++)
+        for (var i = 0; i < _labels.Count; i++)
         {
-            var started = false;
-            foreach (var (label, a) in _labels)
-            {
-                if (a != atlas)
-                {
-                    continue;
-                }
-
-                if (!started)
-                {
-                    Rlgl.SetTexture(font.AtlasTexture(atlas).Id);
-                    started = true;
-                }
-
-                glyphs += EmitLabel(font, atlas, label);
-                labels++;
-            }
+            var (label, atlas, _) = _labels[i];
+            Rlgl.SetTexture(font.AtlasTexture(atlas).Id);
+            glyphs += EmitLabel(font, atlas, label);
+            labels++;
         }
 
         Rlgl.SetTexture(0);
@@ -108,9 +100,10 @@ public sealed partial class SceneRenderer
 
         var tc = RaylibConvert.ToRaylib(label.Color);
         Rlgl.Color4ub(tc.R, tc.G, tc.B, tc.A);
-        foreach (var q in quads.Glyphs)
+        var glyphs = quads.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
         {
-            Quad(m, q);
+            Quad(m, glyphs[i]);
         }
 
         Rlgl.End();

@@ -13,7 +13,7 @@ internal sealed class WorldTextQuads
     private int _atlas = -1;
     private UiFont? _font;
 
-    public IReadOnlyList<Quad> Glyphs => _glyphs;
+    public List<Quad> Glyphs => _glyphs;
 
     public int Count => _glyphs.Count;
 
