@@ -1,8 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Code.BaseSystems.Settings;
 using Code.Interactables;
 using Code.Items;
-using System.Numerics;
 using Greenhand.Engine;
 
 namespace Code.Tools.Objects;
