@@ -13,7 +13,7 @@ namespace Greenhand.Engine.Raylib;
 /// are scaled up from the largest). Glyph advances come from the largest atlas for every size, so what layout
 /// measures is exactly where the drawing puts each glyph.
 /// </summary>
-public sealed unsafe class UiFont : ITextMeasurer, IDisposable
+public sealed unsafe partial class UiFont : ITextMeasurer, IDisposable
 {
     /// <summary>Atlas sizes in pixels; each step is at most 1.5 times the one before.</summary>
     public static readonly int[] DefaultSizes = { 16, 24, 32, 48, 72 };

@@ -139,6 +139,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         DrawOutlines(cam, mask, frustum, ref stats);
+        DrawWorldTexts(cam, mask, frustum);
 
         if (_transparent.Count > 0)
         {

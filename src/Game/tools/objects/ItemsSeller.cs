@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Code.BaseSystems.Settings;
 using Code.Interactables;
 using Code.Items;
@@ -8,8 +9,9 @@ namespace Code.Tools.Objects;
 
 /// <summary>
 /// The sell device. Its screen tells what a use would do to the aimed object: "sell" and the price it
-/// fetches, "remove" for things the job wants gone (or rolls of grass), or "targetItem" when there is nothing
-/// to sell. A use runs the object's sale at once.
+/// fetches, "remove" for things the job wants gone (or rolls of grass, or things that pay nothing),
+/// "notForSale" for what belongs to the property, or "targetItem" when there is nothing to sell. A use runs
+/// the object's sale at once.
 /// </summary>
 public sealed class ItemsSeller : ToolObject
 {
@@ -25,6 +27,12 @@ public sealed class ItemsSeller : ToolObject
     public Color sellBgColor = new(0.30f, 0.69f, 0.31f, 1f);
     public Color removeBgColor = new(0.90f, 0.45f, 0.22f, 1f);
     public Color normalBgColor = new(0.22f, 0.28f, 0.31f, 1f);
+
+    private Vector3? _labelSpot;
+    private string? _priceText;
+    private float _price;
+    private string? _currency;
+    private CultureInfo? _culture;
 
     /// <summary>The object the screen describes now, or null.</summary>
     public Interactable? Target { get; private set; }
@@ -75,9 +83,21 @@ public sealed class ItemsSeller : ToolObject
         {
             Show(InteractionServices.Phrase("remove"), removeTextColor, removeBgColor, null);
         }
-        else if (Target is Sellable sellable)
+        else if (Target is Sellable { IsRemoving: false } sellable)
         {
-            Show(InteractionServices.Phrase("sell"), sellTextColor, sellBgColor, PriceText(sellable.SellPrice, CurrencyName()));
+            if (sellable.lockSell)
+            {
+                // A use would be refused: the screen does not promise money that never comes.
+                Show(InteractionServices.Phrase("notForSale"), normalTextColor, normalBgColor, null);
+            }
+            else if (!sellable.EarnMoney)
+            {
+                Show(InteractionServices.Phrase("remove"), removeTextColor, removeBgColor, null);
+            }
+            else
+            {
+                Show(InteractionServices.Phrase("sell"), sellTextColor, sellBgColor, Price(sellable.SellPrice));
+            }
         }
         else
         {
@@ -85,19 +105,45 @@ public sealed class ItemsSeller : ToolObject
         }
     }
 
+    // The aiming describes its target every frame: the price text is made again only when it would read differently.
+    private string Price(float price)
+    {
+        var currency = CurrencyName();
+        var culture = CultureInfo.CurrentCulture;
+        if (_priceText is null || price != _price || currency != _currency || !ReferenceEquals(culture, _culture))
+        {
+            (_price, _currency, _culture) = (price, currency, culture);
+            _priceText = PriceText(price, currency);
+        }
+
+        return _priceText;
+    }
+
     private void Show(string text, Color textColor, Color background, string? price)
     {
         if (sellerDisplay is not null)
         {
-            sellerDisplay.text = text;
-            sellerDisplay.color = textColor;
+            // Alone (no price under it) the line takes the middle of the screen.
+            if (_labelSpot is null)
+            {
+                _labelSpot = sellerDisplay.Transform.LocalPosition;
+            }
+
+            var spot = _labelSpot.Value;
+            sellerDisplay.Transform.LocalPosition = price is null && cashDisplay is not null ? spot with { Y = 0f } : spot;
+            sellerDisplay.Show(text, textColor);
         }
 
         if (cashDisplay is not null)
         {
-            cashDisplay.visible = price is not null;
-            cashDisplay.text = price ?? string.Empty;
-            cashDisplay.color = textColor;
+            if (price is null)
+            {
+                cashDisplay.Hide();
+            }
+            else
+            {
+                cashDisplay.Show(price, textColor);
+            }
         }
 
         if (screen?.Material is { } material)
