@@ -47,6 +47,33 @@ public sealed class TranslationContentTests
         Assert.Empty(problems);
     }
 
+    // The game is played with a mouse and a keyboard: texts say click, hold the button, or the key. Each
+    // pattern is the touch wording of one language ("Tipps" are tips, not taps, so German matches the verb only).
+    [Theory]
+    [InlineData(LanguageEnum.en, @"\b(tap|taps|tapped|tapping|swipe|swiped|swiping|touchscreen)\b")]
+    [InlineData(LanguageEnum.pl, @"\b(dotknij|dotknięcie|dotknąć|stuknij|puknij|przesuń palcem)")]
+    [InlineData(LanguageEnum.de, @"\b(tippe|tippen|tippt|antippen|berühre|berühren|wische|wischen)\b")]
+    [InlineData(LanguageEnum.ru, @"(коснитесь|коснись|косните|тапните|тапни|дотроньтесь|проведите пальцем)")]
+    [InlineData(LanguageEnum.pt, @"\b(toque|toques|toca|tocar|deslize|deslizar)\b")]
+    [InlineData(LanguageEnum.es, @"\b(toca|toque|tocar|desliza|deslizar)\b")]
+    public void No_phrase_asks_a_desktop_player_to_touch_the_screen(LanguageEnum language, string touchWords)
+    {
+        var pattern = new System.Text.RegularExpressions.Regex(touchWords, System.Text.RegularExpressions.RegexOptions.IgnoreCase | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+        var found = new List<string>();
+        foreach (var file in TranslationsContent.PhraseFiles(AppPaths.ContentPath))
+        {
+            foreach (var entry in TranslationsContent.ParseList<TranslationEntry>(File.ReadAllText(file), out _) ?? new List<TranslationEntry>())
+            {
+                if (entry.Raw(language) is { } text && pattern.IsMatch(text))
+                {
+                    found.Add($"{Path.GetFileName(file)}: \"{entry.id}\" ({language}) \"{text}\"");
+                }
+            }
+        }
+
+        Assert.Empty(found);
+    }
+
     [Fact]
     public void The_language_list_has_the_six_languages_in_their_order_with_names()
     {
