@@ -157,7 +157,7 @@ public sealed partial class InputField : Selectable, ISelectHandler
 
     private void Replace(string? value, bool notify)
     {
-        var next = Limit(value ?? string.Empty);
+        var next = Limit(TypedText.WithoutLoneSurrogates(value ?? string.Empty));
         var changed = next != _text;
         _text = next;
         _caret = Math.Min(_caret, _text.Length);

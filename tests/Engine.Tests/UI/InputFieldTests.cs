@@ -126,4 +126,19 @@ public sealed class InputFieldTests
         ui.Host.Step();
         Assert.Equal("Łucja 2_ü-Ж", field.Text);
     }
+
+    [Fact]
+    public void A_lone_surrogate_is_skipped_and_the_rest_of_the_frames_typing_and_keys_still_count()
+    {
+        var (ui, field) = Make();
+        ui.Click(field);
+
+        ui.Host.TypeText("An\uD83Dna\U0001F33F");
+        ui.Host.TapKey(KeyCode.Backspace);
+        ui.Host.Step();
+        Assert.Equal("Anna", field.Text);
+
+        field.Text = "x\uDC00y";
+        Assert.Equal("xy", field.Text);
+    }
 }
