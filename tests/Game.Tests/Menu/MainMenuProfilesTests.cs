@@ -219,7 +219,7 @@ public sealed class MainMenuProfilesTests
     }
 
     [Fact]
-    public void While_the_archive_loads_continue_and_confirm_wait_at_half_colour_and_say_so()
+    public void While_the_archive_loads_continue_and_confirm_wait_dimmed_and_say_so()
     {
         using var game = GameHarness.Boot();
         game.Game.SaveGame();
@@ -232,7 +232,8 @@ public sealed class MainMenuProfilesTests
         Assert.False(menu.ContinueButton!.IsInteractable);
         Assert.False(menu.NewGameButton!.IsInteractable);
         Assert.Equal(TranslationsManager.Phrase("loadingAssets"), menu.ContinueText.Content);
-        Assert.Equal(full * 0.5f, menu.ContinueText.Color);
+        Assert.Equal(MenuUi.Dimmed(full), menu.ContinueText.Color);
+        Assert.Equal(full.A, menu.ContinueText.Color.A);
 
         var panel = game.WindowOf<NewProfilePanel>();
         panel.ActivateButtons(false);

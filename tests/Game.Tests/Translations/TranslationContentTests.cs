@@ -1,4 +1,6 @@
 using Code.BaseSystems;
+using Code.BaseSystems.Currencies;
+using Code.BaseSystems.Settings;
 using Code.BaseSystems.Translations;
 using Greenhand.Engine;
 
@@ -72,6 +74,25 @@ public sealed class TranslationContentTests
         }
 
         Assert.Empty(found);
+    }
+
+    [Fact]
+    public void Every_choice_of_the_settings_lists_is_named_by_a_phrase()
+    {
+        var table = TranslationsContent.LoadPhrases(AppPaths.ContentPath);
+        table.Prepare();
+        var currencies = CurrenciesContent.Load(AppPaths.ContentPath)!.currencies.Select(c => c.ShortName);
+        var ids = new[]
+        {
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Quality, Enum.GetNames<Quality>()),
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Hands, Enum.GetNames<HandsType>()),
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.DayNight, Enum.GetNames<DayNightMode>()),
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Highlight, Enum.GetNames<HighlightColor>()),
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Assembly, Enum.GetNames<AssemblyMode>()),
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Currency, currencies),
+        }.SelectMany(list => list);
+
+        Assert.DoesNotContain(ids, id => string.IsNullOrEmpty(table.GetEntry(id).Id));
     }
 
     [Fact]
