@@ -45,7 +45,7 @@ public static partial class Input
 
     static Input() => World.RegisterReset(Reset);
 
-    /// <summary>Text typed since the last frame (letters in any script; no control characters).</summary>
+    /// <summary>Text typed since the last frame (letters in any script; no control characters, no half of a surrogate pair).</summary>
     public static string InputString => _typed;
 
     /// <summary>Mouse position in pixels, origin at the top-left of the window.</summary>
@@ -218,14 +218,7 @@ public static partial class Input
     private static string Printable(StringBuilder typed)
     {
         var sb = new StringBuilder(typed.Length);
-        for (var i = 0; i < typed.Length; i++)
-        {
-            if (!char.IsControl(typed[i]))
-            {
-                sb.Append(typed[i]);
-            }
-        }
-
+        TypedText.AppendPrintable(sb, typed.ToString());
         return sb.ToString();
     }
 

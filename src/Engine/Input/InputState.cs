@@ -30,7 +30,7 @@ public sealed class InputState
     /// <summary>The system repeated a held key (text editing moves the caret on these).</summary>
     public void KeyRepeat(KeyCode key) => Add(InputEventKind.KeyRepeat, (int)key, default);
 
-    /// <summary>Text the user typed (any Unicode; control characters are dropped when read).</summary>
+    /// <summary>Text the user typed (any Unicode; control characters and lone surrogates are dropped when read).</summary>
     public void Type(string text) => _typed.Append(text);
 
     /// <summary>One typed Unicode scalar value, as a backend's character queue delivers it.</summary>

@@ -73,7 +73,9 @@ public sealed partial class InputField
         while (elements.MoveNext())
         {
             var element = elements.GetTextElement();
-            if (!Accepts(element))
+
+            // Half of a surrogate pair is no character: it is skipped and the rest of the typing still goes in.
+            if (!TypedText.IsWellFormed(element) || !Accepts(element))
             {
                 continue;
             }

@@ -17,6 +17,10 @@ public sealed partial class InputField : Selectable, ISelectHandler
     private int _caret;
     private bool _focused;
     private double _blinkStart;
+    private float _scroll;
+    private Text? _scrolledText;
+    private Vector2 _textOffsetMin;
+    private Vector2 _textOffsetMax;
 
     /// <summary>The text shown and edited (set from code: clamped to the limit, raises <see cref="OnValueChanged"/>).</summary>
     public string Text
@@ -25,8 +29,15 @@ public sealed partial class InputField : Selectable, ISelectHandler
         set => Replace(value, notify: true);
     }
 
-    /// <summary>Shows the text; keep it one line (no wrapping) and give the field a <see cref="RectMask"/> to clip.</summary>
+    /// <summary>
+    /// Shows the text; keep it one line (no wrapping) and give the field a <see cref="RectMask"/> to clip. A text
+    /// longer than its rectangle scrolls sideways with the caret: the field moves the rectangle's left and right
+    /// offsets by <see cref="ScrollOffset"/>, so it keeps the offsets it had when the field first scrolled it.
+    /// </summary>
     public Text? TextComponent { get; set; }
+
+    /// <summary>How far the text is moved left to keep the caret in view, in canvas units (0: its start shows).</summary>
+    public float ScrollOffset => _scroll;
 
     /// <summary>Shown while the text is empty.</summary>
     public Graphic? Placeholder { get; set; }
@@ -104,6 +115,9 @@ public sealed partial class InputField : Selectable, ISelectHandler
         }
 
         _focused = false;
+
+        // Left alone, a long name reads from its start again.
+        KeepInView(0);
         OnEndEdit.Invoke(_text);
     }
 
@@ -146,6 +160,7 @@ public sealed partial class InputField : Selectable, ISelectHandler
         if (_focused && IsInteractable)
         {
             Edit();
+            KeepInView(_focused ? _caret : 0);
         }
     }
 
@@ -157,7 +172,7 @@ public sealed partial class InputField : Selectable, ISelectHandler
 
     private void Replace(string? value, bool notify)
     {
-        var next = Limit(value ?? string.Empty);
+        var next = Limit(TypedText.WithoutLoneSurrogates(value ?? string.Empty));
         var changed = next != _text;
         _text = next;
         _caret = Math.Min(_caret, _text.Length);
@@ -191,6 +206,58 @@ public sealed partial class InputField : Selectable, ISelectHandler
         {
             p.Enabled = _text.Length == 0;
         }
+
+        KeepInView(_focused ? _caret : 0);
+    }
+
+    // Scrolls the least that brings the caret at that index inside the text's rectangle, and never further than
+    // the text's own ends: a text that fits is not scrolled at all.
+    private void KeepInView(int caret)
+    {
+        if (TextComponent is not { } t || !t)
+        {
+            return;
+        }
+
+        var rect = t.RectTransform;
+        if (!ReferenceEquals(_scrolledText, t))
+        {
+            _scrolledText = t;
+            _textOffsetMin = rect.OffsetMin;
+            _textOffsetMax = rect.OffsetMax;
+            _scroll = 0f;
+        }
+
+        var scroll = 0f;
+        var width = rect.Size.X;
+        var lines = t.GetLines();
+        if (width > 0f && lines.Count > 0 && lines[0].Width > width)
+        {
+            var start = t.GetLineOffset(0).X;
+            var caretWidth = 0.08f * t.FontSize;
+            var x = start + TextMetrics.Measurer.MeasureWidth(_text.AsSpan(0, Math.Min(caret, _text.Length)), t.FontSize);
+            scroll = _scroll;
+            if (x + caretWidth - scroll > width)
+            {
+                scroll = x + caretWidth - width;
+            }
+
+            if (x - scroll < 0f)
+            {
+                scroll = x;
+            }
+
+            scroll = Math.Clamp(scroll, start, start + lines[0].Width + caretWidth - width);
+        }
+
+        if (scroll == _scroll && rect.OffsetMin.X == _textOffsetMin.X - scroll)
+        {
+            return;
+        }
+
+        _scroll = scroll;
+        rect.OffsetMin = new Vector2(_textOffsetMin.X - scroll, rect.OffsetMin.Y);
+        rect.OffsetMax = new Vector2(_textOffsetMax.X - scroll, rect.OffsetMax.Y);
     }
 
     private void RestartBlink() => _blinkStart = Time.UnscaledTime;

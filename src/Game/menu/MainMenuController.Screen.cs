@@ -132,7 +132,7 @@ public sealed partial class MainMenuController
         }
 
         continueText.Content = TranslationsManager.Phrase(assets == ArchiveStatus.Loaded ? "continueGame" : "loadingAssets");
-        continueText.Color = continueButton!.Interactable ? continueColor : MenuUi.Half(continueColor);
+        continueText.Color = continueButton!.Interactable ? continueColor : MenuUi.Dimmed(continueColor);
         statusText!.Content = assets == ArchiveStatus.Failed ? TranslationsManager.Phrase("assetsFailed") : string.Empty;
     }
 

@@ -11,6 +11,8 @@ namespace Code.UI.Menu;
 /// </summary>
 internal static class MenuUi
 {
+    private const float DimmedShare = 0.62f;
+
     public static readonly Color Title = new(1f, 0.98f, 0.88f);
     public static readonly Color Soft = new(0.80f, 0.86f, 0.78f);
     public static readonly Color Warning = new(1f, 0.80f, 0.45f);
@@ -100,6 +102,12 @@ internal static class MenuUi
     public static string Phrase(string id, params object?[] args) =>
         TranslationsManager.Instance is { } translations ? translations.GetPhrase(id, args) : "#" + id;
 
-    /// <summary>Half of a colour: what the design shows for a control that cannot be used yet.</summary>
+    /// <summary>Half of a colour: how a picture shows that its control cannot be used yet.</summary>
     public static Color Half(Color c) => c * 0.5f;
+
+    /// <summary>
+    /// The label of a control that cannot be used yet: darker but opaque. Halving the alpha too, over a button
+    /// that fades itself, left the text hard to read; this stays legible on the dark panels.
+    /// </summary>
+    public static Color Dimmed(Color c) => new(c.R * DimmedShare, c.G * DimmedShare, c.B * DimmedShare, c.A);
 }

@@ -144,7 +144,7 @@ public sealed class NewProfilePanel : AnimatedWindow
         var usable = assetsLoaded && accepted && !confirmed;
         confirmButton.Interactable = usable;
         confirmText!.Content = TranslationsManager.Phrase(assetsLoaded ? "confirm" : "loadingAssets");
-        confirmText.Color = usable ? confirmColor : MenuUi.Half(confirmColor);
+        confirmText.Color = usable ? confirmColor : MenuUi.Dimmed(confirmColor);
         tickImage!.Color = accepted ? tickColor : MenuUi.Half(tickColor);
 
         var exists = accepted && existing.Contains(ProfileName);

@@ -24,6 +24,9 @@ public sealed class ProfilePanel : Behaviour
 
     public bool Created { get; private set; }
 
+    /// <summary>When the profile was last saved, as the store gave it (the slot shows it in the chosen language).</summary>
+    public string SavedTime { get; private set; } = string.Empty;
+
     /// <summary>Builds a slot of the given size under a parent.</summary>
     public static ProfilePanel Create(Transform parent, string name, Vector2 size)
     {
@@ -74,7 +77,8 @@ public sealed class ProfilePanel : Behaviour
         createdGroup?.SetActive(true);
         createNewText?.GameObject.SetActive(false);
         profileName?.SetText(name);
-        timeText?.SetText(time);
+        SavedTime = time ?? string.Empty;
+        ShowTime();
         currentlyUsedText?.GameObject.SetActive(current);
         Tint(current ? MenuUi.Selected : UiPalette.Control);
         if (button is not null)
@@ -90,11 +94,15 @@ public sealed class ProfilePanel : Behaviour
         }
     }
 
+    /// <summary>Writes the saved time again in the current language.</summary>
+    public void ShowTime() => timeText?.SetText(Created ? ProfileTime.Shown(SavedTime) : string.Empty);
+
     /// <summary>An empty slot: its only action creates a profile.</summary>
     public void SetupNotCreated(Action onCreate)
     {
         Created = false;
         ProfileName = string.Empty;
+        SavedTime = string.Empty;
         createdGroup?.SetActive(false);
         createNewText?.GameObject.SetActive(true);
         Tint(UiPalette.Track);

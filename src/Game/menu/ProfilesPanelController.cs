@@ -1,5 +1,7 @@
 using System.Numerics;
 using Code.BaseSystems;
+using Code.BaseSystems.Settings;
+using Code.BaseSystems.Translations;
 using Greenhand.Engine;
 using Greenhand.Engine.UI;
 
@@ -18,6 +20,7 @@ public sealed class ProfilesPanelController : AnimatedWindow
     private readonly List<ProfilePanel> profilePanels = new();
     private Image? panel;
     private Button? backButton;
+    private SettingsManager? settings;
 
     public IReadOnlyList<ProfilePanel> ProfilePanels => profilePanels;
 
@@ -25,7 +28,14 @@ public sealed class ProfilesPanelController : AnimatedWindow
 
     protected override UIRect? AnimatedRoot => panel?.RectTransform;
 
-    public override void Init() => Build();
+    public override void Init()
+    {
+        Build();
+
+        // The slots' dates are written in the chosen language.
+        settings = SettingsManager.Instance;
+        settings?.OnLanguageChange.Subscribe(OnLanguageChange);
+    }
 
     public override void SetActive(bool isActive)
     {
@@ -55,6 +65,20 @@ public sealed class ProfilesPanelController : AnimatedWindow
             {
                 slot.SetupNotCreated(Create);
             }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        settings?.OnLanguageChange.Unsubscribe(OnLanguageChange);
+    }
+
+    private void OnLanguageChange(Language language)
+    {
+        foreach (var slot in profilePanels)
+        {
+            slot.ShowTime();
         }
     }
 

@@ -122,4 +122,24 @@ public sealed class InputTests
         host.Step();
         Assert.Equal(string.Empty, Input.InputString);
     }
+
+    // Half of a surrogate pair is no character; what was typed around it still arrives, whole pairs stay. (Built
+    // in code: a lone surrogate does not survive as theory data.)
+    [Fact]
+    public void Typed_text_skips_lone_surrogates()
+    {
+        var cases = new[]
+        {
+            ("a\uD800b", "ab"),
+            ("a\uDC00b\uD83C", "ab"),
+            ("\uDFFF\U0001F33F\uD83C", "\U0001F33F"),
+        };
+        var host = new HeadlessHost();
+        foreach (var (typed, expected) in cases)
+        {
+            host.TypeText(typed);
+            host.Step();
+            Assert.Equal(expected, Input.InputString);
+        }
+    }
 }

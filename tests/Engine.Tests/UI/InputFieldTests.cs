@@ -126,4 +126,60 @@ public sealed class InputFieldTests
         ui.Host.Step();
         Assert.Equal("Łucja 2_ü-Ж", field.Text);
     }
+
+    [Fact]
+    public void A_lone_surrogate_is_skipped_and_the_rest_of_the_frames_typing_and_keys_still_count()
+    {
+        var (ui, field) = Make();
+        ui.Click(field);
+
+        ui.Host.TypeText("An\uD83Dna\U0001F33F");
+        ui.Host.TapKey(KeyCode.Backspace);
+        ui.Host.Step();
+        Assert.Equal("Anna", field.Text);
+
+        field.Text = "x\uDC00y";
+        Assert.Equal("xy", field.Text);
+    }
+
+    [Fact]
+    public void A_text_longer_than_the_field_scrolls_with_the_caret_and_reads_from_its_start_when_left()
+    {
+        var (ui, field) = Make();
+        var text = field.TextComponent!.RectTransform;
+        var edge = text.ScreenRect;
+        ui.Click(field);
+
+        ui.Host.TypeText(new string('W', 40));
+        ui.Host.Step();
+        ui.Layout();
+        Assert.True(field.ScrollOffset > 0f);
+        AssertCaretInside(field, edge);
+
+        ui.Host.TapKey(KeyCode.Home);
+        ui.Host.Step();
+        ui.Layout();
+        Assert.Equal(0f, field.ScrollOffset);
+        AssertCaretInside(field, edge);
+
+        ui.Host.TapKey(KeyCode.End);
+        ui.Host.Step();
+        ui.Host.TapKey(KeyCode.Enter);
+        ui.Host.Step();
+        ui.Layout();
+        Assert.Equal(0f, field.ScrollOffset);
+        Assert.Equal(edge, text.ScreenRect);
+
+        // A text that fits is never moved.
+        field.Text = "Anna";
+        ui.Click(field);
+        ui.Layout();
+        Assert.Equal(0f, field.ScrollOffset);
+    }
+
+    private static void AssertCaretInside(InputField field, Rect edge)
+    {
+        Assert.True(field.TryGetCaretRect(out var caret));
+        Assert.InRange(caret.X, edge.X, edge.X + edge.Width - caret.Width);
+    }
 }

@@ -75,9 +75,12 @@ public sealed class JobRecordTests
         Assert.Equal(progress, TaskLine.NonPercent(area, 20f));
 
     [Fact]
-    public void A_finished_line_and_a_kind_without_a_line_show_nothing()
+    public void A_finished_line_stays_marked_done_and_a_kind_without_a_line_shows_nothing()
     {
-        Assert.Null(TaskLine.Make(new TaskDefinition { taskType = TaskType.CutTree, itemsAmount = 2 }, new List<Task>()));
+        var finished = TaskLine.Make(new TaskDefinition { taskType = TaskType.CutTree, itemsAmount = 2 }, new List<Task>());
+        Assert.True(finished!.Value.Done);
+        Assert.Equal("2/2", finished.Value.Progress);
+        Assert.False(TaskLine.Make(new TaskDefinition { taskType = TaskType.CutTree, itemsAmount = 2 }, new List<Task> { new() })!.Value.Done);
         Assert.Null(TaskLine.Make(new TaskDefinition { taskType = TaskType.Harvest, itemsAmount = 2 }, new List<Task> { new() }));
     }
 }

@@ -151,7 +151,7 @@ public sealed class TasksGroupTests
 
         hud.SetupTasks("Lawn", place.tasksDefinitions, place.Tasks, place.Id, place.Done);
 
-        Assert.Empty(hud.Lines);
+        Assert.All(hud.Lines, l => Assert.True(l.Done));
         Assert.Equal("Lawn", hud.PlaceText);
         Assert.False(place.Done);
         level.Controller.SetGroupDone(place.Id);

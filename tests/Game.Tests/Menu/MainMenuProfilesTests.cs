@@ -1,5 +1,6 @@
 using System.Globalization;
 using Code.BaseSystems;
+using Code.BaseSystems.Settings;
 using Code.BaseSystems.Translations;
 using Code.Player;
 using Code.UI.Menu;
@@ -218,8 +219,52 @@ public sealed class MainMenuProfilesTests
         }
     }
 
+    // The store hands the slots the save time in the machine's culture; the slot writes it in the player's language.
+    [Theory]
+    [InlineData("en-US", LanguageEnum.en, "March")]
+    [InlineData("de-DE", LanguageEnum.pl, "marca")]
+    [InlineData("", LanguageEnum.de, "März")]
+    [InlineData("pl-PL", LanguageEnum.ru, "марта")]
+    [InlineData("ru-RU", LanguageEnum.pt, "março")]
+    [InlineData("en-GB", LanguageEnum.es, "marzo")]
+    public void A_profile_slot_writes_its_save_time_in_the_chosen_language(string machineCulture, LanguageEnum language, string month)
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(machineCulture);
+            var saved = new DateTime(2026, 3, 5, 14, 7, 0).ToString("f", CultureInfo.CurrentCulture);
+
+            var shown = ProfileTime.Shown(saved, language);
+
+            Assert.Contains(month, shown);
+            Assert.Contains("2026", shown);
+            Assert.Contains("14:07", shown);
+            Assert.Equal("not a date", ProfileTime.Shown("not a date", language));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
     [Fact]
-    public void While_the_archive_loads_continue_and_confirm_wait_at_half_colour_and_say_so()
+    public void The_open_profiles_window_rewrites_its_dates_when_the_language_changes()
+    {
+        using var game = GameHarness.Boot();
+        game.Game.SaveGame();
+        game.RunFrames(2);
+        var slot = game.OpenProfiles().Slot(game.Game.CurrentPlayer);
+        Assert.Equal(ProfileTime.Shown(slot.SavedTime, LanguageEnum.en), slot.timeText!.Content);
+
+        SettingsManager.Instance!.Language = TranslationsManager.Instance!.Language(LanguageEnum.ru);
+
+        Assert.Equal(ProfileTime.Shown(slot.SavedTime, LanguageEnum.ru), slot.timeText.Content);
+        Assert.NotEqual(ProfileTime.Shown(slot.SavedTime, LanguageEnum.en), slot.timeText.Content);
+    }
+
+    [Fact]
+    public void While_the_archive_loads_continue_and_confirm_wait_dimmed_and_say_so()
     {
         using var game = GameHarness.Boot();
         game.Game.SaveGame();
@@ -232,7 +277,8 @@ public sealed class MainMenuProfilesTests
         Assert.False(menu.ContinueButton!.IsInteractable);
         Assert.False(menu.NewGameButton!.IsInteractable);
         Assert.Equal(TranslationsManager.Phrase("loadingAssets"), menu.ContinueText.Content);
-        Assert.Equal(full * 0.5f, menu.ContinueText.Color);
+        Assert.Equal(MenuUi.Dimmed(full), menu.ContinueText.Color);
+        Assert.Equal(full.A, menu.ContinueText.Color.A);
 
         var panel = game.WindowOf<NewProfilePanel>();
         panel.ActivateButtons(false);

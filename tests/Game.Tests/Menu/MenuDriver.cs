@@ -50,18 +50,16 @@ internal static class MenuDriver
 
     /// <summary>
     /// The texts shown now that are not a phrase of <paramref name="language"/>: left out are the
-    /// <paramref name="data"/> (names, money), the entries of drop-downs (language and currency names, numbers)
-    /// and texts without a letter (values, arrows).
+    /// <paramref name="data"/> (names, money), the languages' own names and texts without a letter (values,
+    /// numbers, arrows).
     /// </summary>
     public static List<string> NotIn(this GameHarness game, LanguageEnum language, ISet<string> data)
     {
         var dictionary = TranslationsManager.Instance!.Dictionary!;
         var phrases = dictionary.Entries.Select(e => dictionary.GetPhrase(e.id, language)).ToHashSet(StringComparer.Ordinal);
+        // Each language is listed by its own name; every other choice of a drop-down is a phrase.
         var shownData = new HashSet<string>(data, StringComparer.Ordinal);
-        foreach (var dropdown in Greenhand.Engine.GameObject.FindObjectsOfType<Dropdown>())
-        {
-            shownData.UnionWith(dropdown.Options);
-        }
+        shownData.UnionWith(TranslationsManager.Instance.GetLanguagesList());
 
         return game.VisibleTexts()
             .Select(t => t.Content)

@@ -23,7 +23,10 @@ public sealed class SettingsScreensTests
         using var game = GameHarness.Boot();
         game.Game.SaveGame();
         game.RunFrames(2);
-        var data = new HashSet<string>(game.Game.GetSaveFiles().Values) { "Greenhand", game.Game.CurrentPlayer, game.Menu.CashText!.Content };
+        var data = new HashSet<string>(game.Game.GetSaveFiles().Values.SelectMany(t => new[] { ProfileTime.Shown(t, LanguageEnum.en), ProfileTime.Shown(t, LanguageEnum.pl) }))
+        {
+            "Greenhand", game.Game.CurrentPlayer, game.Menu.CashText!.Content,
+        };
         Assert.Empty(game.NotIn(LanguageEnum.en, data));
 
         var window = game.OpenSettings();

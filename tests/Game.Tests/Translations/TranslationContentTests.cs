@@ -1,4 +1,6 @@
 using Code.BaseSystems;
+using Code.BaseSystems.Currencies;
+using Code.BaseSystems.Settings;
 using Code.BaseSystems.Translations;
 using Greenhand.Engine;
 
@@ -45,6 +47,52 @@ public sealed class TranslationContentTests
         }
 
         Assert.Empty(problems);
+    }
+
+    // The game is played with a mouse and a keyboard: texts say click, hold the button, or the key. Each
+    // pattern is the touch wording of one language ("Tipps" are tips, not taps, so German matches the verb only).
+    [Theory]
+    [InlineData(LanguageEnum.en, @"\b(tap|taps|tapped|tapping|swipe|swiped|swiping|touchscreen)\b")]
+    [InlineData(LanguageEnum.pl, @"\b(dotknij|dotknięcie|dotknąć|stuknij|puknij|przesuń palcem)")]
+    [InlineData(LanguageEnum.de, @"\b(tippe|tippen|tippt|antippen|berühre|berühren|wische|wischen)\b")]
+    [InlineData(LanguageEnum.ru, @"(коснитесь|коснись|косните|тапните|тапни|дотроньтесь|проведите пальцем)")]
+    [InlineData(LanguageEnum.pt, @"\b(toque|toques|toca|tocar|deslize|deslizar)\b")]
+    [InlineData(LanguageEnum.es, @"\b(toca|toque|tocar|desliza|deslizar)\b")]
+    public void No_phrase_asks_a_desktop_player_to_touch_the_screen(LanguageEnum language, string touchWords)
+    {
+        var pattern = new System.Text.RegularExpressions.Regex(touchWords, System.Text.RegularExpressions.RegexOptions.IgnoreCase | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+        var found = new List<string>();
+        foreach (var file in TranslationsContent.PhraseFiles(AppPaths.ContentPath))
+        {
+            foreach (var entry in TranslationsContent.ParseList<TranslationEntry>(File.ReadAllText(file), out _) ?? new List<TranslationEntry>())
+            {
+                if (entry.Raw(language) is { } text && pattern.IsMatch(text))
+                {
+                    found.Add($"{Path.GetFileName(file)}: \"{entry.id}\" ({language}) \"{text}\"");
+                }
+            }
+        }
+
+        Assert.Empty(found);
+    }
+
+    [Fact]
+    public void Every_choice_of_the_settings_lists_is_named_by_a_phrase()
+    {
+        var table = TranslationsContent.LoadPhrases(AppPaths.ContentPath);
+        table.Prepare();
+        var currencies = CurrenciesContent.Load(AppPaths.ContentPath)!.currencies.Select(c => c.ShortName);
+        var ids = new[]
+        {
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Quality, Enum.GetNames<Quality>()),
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Hands, Enum.GetNames<HandsType>()),
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.DayNight, Enum.GetNames<DayNightMode>()),
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Highlight, Enum.GetNames<HighlightColor>()),
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Assembly, Enum.GetNames<AssemblyMode>()),
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Currency, currencies),
+        }.SelectMany(list => list);
+
+        Assert.DoesNotContain(ids, id => string.IsNullOrEmpty(table.GetEntry(id).Id));
     }
 
     [Fact]

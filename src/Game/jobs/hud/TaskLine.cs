@@ -8,11 +8,15 @@ namespace Code.JobSystem;
 
 /// <summary>
 /// One line of the HUD's task list: what to do and how far it is. <see cref="Make"/> builds the line of a
-/// place's definition from the tasks the place holds; a finished line (min equal to max) is not made.
+/// place's definition from the tasks the place holds. A finished line (min equal to max) is still made, marked
+/// <see cref="Done"/>: the player sees the work ticked off instead of a line that vanishes.
 /// </summary>
 public readonly record struct TaskLine(TaskType Type, string Text, string Progress, float Min, float Max)
 {
-    /// <summary>The line of one definition, or null when it shows nothing (finished, or a kind without a line).</summary>
+    /// <summary>Nothing is left of this line's work.</summary>
+    public bool Done => Min == Max;
+
+    /// <summary>The line of one definition, or null for a kind without a line.</summary>
     public static TaskLine? Make(TaskDefinition definition, List<Task>? held)
     {
         var type = definition.taskType;
@@ -43,7 +47,7 @@ public readonly record struct TaskLine(TaskType Type, string Text, string Progre
             _ => null,
         };
 
-        if (line is not { } l || l.Min == n)
+        if (line is not { } l)
         {
             return null;
         }

@@ -7,7 +7,8 @@ using Task = Code.Tasks.Task;
 namespace Code.JobSystem;
 
 /// <summary>
-/// The task panel of the HUD as data: the place the player stands in, one line per open task there, the money
+/// The task panel of the HUD as data: the place the player stands in, one line per task there (finished ones
+/// ticked), the money
 /// earned in the job and the job's progress bar against the minimum share. The drawn panel reads these values
 /// and redraws on <see cref="OnChanged"/>; nothing here draws, so the panel works headless.
 /// </summary>
@@ -45,9 +46,9 @@ public sealed class TasksUIController : Behaviour
     public EventList OnChanged { get; } = new();
 
     /// <summary>
-    /// Shows a place: one line per definition that is not finished. The place text says "done" only when the
-    /// place itself is done by its own check; a list that merely shows no line (its tasks not assigned yet)
-    /// proves nothing.
+    /// Shows a place: one line per definition, a finished one ticked. The place text says "done" only when no
+    /// line is open and the place itself is done by its own check; a list that merely shows nothing open (its
+    /// tasks not assigned yet) proves nothing.
     /// </summary>
     public void SetupTasks(string taskPlace, IReadOnlyList<TaskDefinition> definitions, IReadOnlyDictionary<TaskType, List<Task>> tasks,
         int groupId, bool groupDone)
@@ -68,7 +69,7 @@ public sealed class TasksUIController : Behaviour
             }
         }
 
-        PlaceText = lines.Count == 0 && groupDone
+        PlaceText = groupDone && lines.TrueForAll(l => l.Done)
             ? string.Format("{0} - {1}", taskPlace, TranslationsManager.Phrase("done"))
             : taskPlace ?? string.Empty;
         IsEnabled = true;

@@ -30,10 +30,14 @@ public sealed class SettingPanelGameplay : SettingsPanel
     {
         minimap!.Setup(s.MinimapEnabled, v => s.MinimapEnabled = v);
         mole!.Setup(s.DontShowMole, v => s.DontShowMole = v);
-        SetupChoice(hands!, s.Hands, i => s.HandsType = (HandsType)i, (int)s.HandsType, (int)s.Defaults.handsType);
-        SetupChoice(dayNight!, s.DayNightModes, i => s.DayNightMode = (DayNightMode)i, (int)s.DayNightMode, (int)s.Defaults.dayNightMode);
-        SetupChoice(highlights!, s.HighlightColors, i => s.HighlightColor = (HighlightColor)i, (int)s.HighlightColor, (int)s.Defaults.highlightColor);
-        SetupChoice(assembly!, s.AssemblyModes, i => s.AssemblyMode = (AssemblyMode)i, (int)s.AssemblyMode, (int)s.Defaults.assemblyMode);
+        SetupChoice(hands!, s.Hands, i => s.HandsType = (HandsType)i, (int)s.HandsType, (int)s.Defaults.handsType,
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Hands, s.Hands));
+        SetupChoice(dayNight!, s.DayNightModes, i => s.DayNightMode = (DayNightMode)i, (int)s.DayNightMode, (int)s.Defaults.dayNightMode,
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.DayNight, s.DayNightModes));
+        SetupChoice(highlights!, s.HighlightColors, i => s.HighlightColor = (HighlightColor)i, (int)s.HighlightColor, (int)s.Defaults.highlightColor,
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Highlight, s.HighlightColors));
+        SetupChoice(assembly!, s.AssemblyModes, i => s.AssemblyMode = (AssemblyMode)i, (int)s.AssemblyMode, (int)s.Defaults.assemblyMode,
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Assembly, s.AssemblyModes));
         lookSensitivity!.Setup(SettingsRules.MinLookSensitivity, SettingsRules.MaxLookSensitivity, s.LookSensitivity, v => s.LookSensitivity = v, wholeNumbers: true);
     }
 }

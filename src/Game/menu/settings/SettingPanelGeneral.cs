@@ -36,8 +36,10 @@ public sealed class SettingPanelGeneral : SettingsPanel
 
         var currencies = CurrencyManager.Instance;
         var names = currencies.GetCurrenciesList();
+        var shortNames = currencies.currencySO?.currencies.Where(c => c is not null).Select(c => c.ShortName) ?? Enumerable.Empty<string>();
         SetupChoice(currency!, names, i => s.Currency = currencies.CurrencyFromDropdownValue(i),
-            names.IndexOf(s.Currency?.MenuName ?? string.Empty), names.IndexOf(s.Defaults.Currency?.MenuName ?? string.Empty));
+            names.IndexOf(s.Currency?.MenuName ?? string.Empty), names.IndexOf(s.Defaults.Currency?.MenuName ?? string.Empty),
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Currency, shortNames));
 
         var minutes = s.QuickSaveOptions;
         SetupChoice(autosave!, minutes, i => s.QuickSave = int.Parse(minutes[i], CultureInfo.InvariantCulture),

@@ -19,7 +19,8 @@ public sealed class SettingPanelGraphics : SettingsPanel
 
     protected override void SetupFields(SettingsManager s)
     {
-        SetupChoice(quality!, s.Qualities, i => s.Quality = (Quality)i, (int)s.Quality, (int)s.Defaults.quality);
+        SetupChoice(quality!, s.Qualities, i => s.Quality = (Quality)i, (int)s.Quality, (int)s.Defaults.quality,
+            SettingsChoiceNames.PhraseIds(SettingsChoiceNames.Quality, s.Qualities));
         var limits = s.FPSLimits;
         SetupChoice(fpsLimit!, limits, i => s.FPSLimit = SettingsData.fpsLimits[i],
             limits.IndexOf(s.FPSLimit.ToString(CultureInfo.InvariantCulture)), limits.IndexOf(s.Defaults.fpsLimit.ToString(CultureInfo.InvariantCulture)));

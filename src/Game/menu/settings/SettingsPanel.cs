@@ -79,13 +79,15 @@ public abstract class SettingsPanel : Behaviour
     /// <summary>
     /// Fills a drop-down, selecting <paramref name="current"/>. A value that is not one of the choices (a file
     /// from elsewhere, a value set in code) shows the default's entry instead of indexing past the list, and the
-    /// setting takes that entry, so what the page shows is what the game uses.
+    /// setting takes that entry, so what the page shows is what the game uses. Options named by
+    /// <paramref name="phraseIds"/> show as those phrases, in the current language.
     /// </summary>
-    protected static void SetupChoice(DropdownSettingsField field, IReadOnlyList<string> options, Action<int> onChange, int current, int fallback)
+    protected static void SetupChoice(DropdownSettingsField field, IReadOnlyList<string> options, Action<int> onChange, int current, int fallback,
+        IReadOnlyList<string>? phraseIds = null)
     {
         if (options.Count == 0)
         {
-            field.SetupDropdown(options, onChange, 0);
+            field.SetupDropdown(options, onChange, 0, phraseIds);
             return;
         }
 
@@ -96,7 +98,7 @@ public abstract class SettingsPanel : Behaviour
             Debug.LogWarning($"Settings: the value of {field.fieldTitleId} is not one of its choices; \"{options[index]}\" is shown and used");
         }
 
-        if (!field.SetupDropdown(options, onChange, index) && missing)
+        if (!field.SetupDropdown(options, onChange, index, phraseIds) && missing)
         {
             onChange(index);
         }
