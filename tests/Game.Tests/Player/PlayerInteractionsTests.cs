@@ -61,6 +61,60 @@ public sealed class PlayerInteractionsTests
         Assert.Null(GameObject.Find("Litter 1"));
     }
 
+    [Theory]
+    [InlineData(0f, true)] // held half a second without moving: a click all the same
+    [InlineData(150f, false)] // dragged: a look around
+    public void A_still_click_of_any_length_on_a_trash_bag_removes_it_and_a_drag_does_not(float dragged, bool removed)
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        game.EnterBackyard();
+        var bag = GameObject.Find("Trash Bag 1")!;
+        var removable = bag.GetComponent<Removable>()!;
+        game.AimAt(bag, 2.4f); // further than the old 2 m reach
+        Assert.Same(removable, game.Aiming().BoundInteractable);
+
+        var (x, y) = (Screen.Width / 2f, Screen.Height / 2f);
+        game.Host.MoveMouse(x, y);
+        game.Host.MouseDown();
+        game.RunFrames(1);
+        for (var step = 1; step <= 10; step++)
+        {
+            game.Host.MoveMouse(x + (dragged * step / 10f), y);
+            game.RunSeconds(0.05f);
+        }
+
+        game.Host.MouseUp();
+        game.RunFrames(2);
+        Assert.Equal(removed, removable.IsRemoving);
+    }
+
+    [Theory]
+    [InlineData(2.4f, false)]
+    [InlineData(4.5f, true)]
+    public void Something_beyond_reach_dims_the_crosshair_and_says_too_far(float distance, bool tooFar)
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        game.EnterBackyard();
+        var bag = GameObject.Find("Trash Bag 1")!;
+        var removable = bag.GetComponent<Removable>()!;
+        var hud = game.Hud();
+
+        game.AimAt(bag, distance);
+        Assert.Equal(tooFar, hud.ShowsOutOfReach);
+        Assert.Equal(tooFar ? removable : null, game.Aiming().OutOfReach);
+        Assert.Equal(tooFar, game.VisibleTexts().Any(t => t.Content == TranslationsManager.Phrase("tooFar")));
+        Assert.Equal(tooFar ? null : removable, game.Aiming().BoundInteractable);
+        game.TapAction();
+        Assert.Equal(!tooFar, removable.IsRemoving);
+
+        // Looking away from it puts the crosshair back as it was.
+        game.Player().CamController!.Transform.LocalRotation = Rotations.Euler(-60f, 0f, 0f);
+        game.RunFrames(2);
+        Assert.False(hud.ShowsOutOfReach);
+    }
+
     [Fact]
     public void A_door_opens_on_a_tap_and_shuts_on_the_next()
     {

@@ -15,7 +15,17 @@ public sealed partial class PlayerUI
     private static readonly Color Leaf = new(0.47f, 0.72f, 0.38f, 0.92f);
     private static readonly Color Sun = new(1f, 0.93f, 0.62f);
 
+    private static readonly Color CrosshairRing = new(0.1f, 0.12f, 0.1f, 0.55f);
+    private static readonly Color CrosshairDot = new(1f, 1f, 1f, 0.95f);
+    private static readonly Color CrosshairDimRing = new(0.1f, 0.12f, 0.1f, 0.25f);
+    private static readonly Color CrosshairDimDot = new(0.75f, 0.75f, 0.72f, 0.45f);
+
     private Image? _toolsIcon;
+    private Image? _crosshairRing;
+    private Image? _crosshairDot;
+    private Text? _tooFar;
+    private Text? _toolsCaption;
+    private bool _showsTooFar;
     private Text? _clockLabel;
 
     private void Build()
@@ -41,7 +51,9 @@ public sealed partial class PlayerUI
         // Bottom right, above the gameplay window's tablet and end-job buttons.
         toolsButton = RoundButton(root, "Tools Button", 170f, AnchorPresets.BottomRight, -170f, 280f, out _toolsIcon);
         _toolsIcon.Enabled = false; // shown with the first tool's icon
-        Label(toolsButton.Transform, "hud_tools", 30f, new Vector2(200f, 46f), new Vector2(0f, -112f));
+        // The caption is part of the button: a click on it bubbles up to the button and opens the wheel too.
+        _toolsCaption = Label(toolsButton.Transform, "hud_tools", 30f, new Vector2(220f, 46f), new Vector2(0f, -112f));
+        _toolsCaption.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = true;
 
         cancelActionButton = UiFactory.CreateButton(root, "Cancel Button", string.Empty, 36f);
         Place(cancelActionButton, AnchorPresets.BottomCenter, 0f, 140f, new Vector2(300f, 96f));
@@ -67,11 +79,17 @@ public sealed partial class PlayerUI
 
     private void BuildCrosshair(Transform root)
     {
-        var ring = UiFactory.CreateImage(root, "Crosshair", UiFactory.Circle, new Color(0.1f, 0.12f, 0.1f, 0.55f), new Vector2(18f, 18f));
+        var ring = UiFactory.CreateImage(root, "Crosshair", UiFactory.Circle, CrosshairRing, new Vector2(18f, 18f));
         ring.RaycastTarget = false;
-        var dot = UiFactory.CreateImage(ring.Transform, "Dot", UiFactory.Circle, new Color(1f, 1f, 1f, 0.95f), new Vector2(10f, 10f));
+        var dot = UiFactory.CreateImage(ring.Transform, "Dot", UiFactory.Circle, CrosshairDot, new Vector2(10f, 10f));
         dot.RaycastTarget = false;
         centerMarker = ring.GameObject;
+        _crosshairRing = ring;
+        _crosshairDot = dot;
+
+        // Under the crosshair, small, so it reads as a remark about the aim and not as a message.
+        _tooFar = Label(ring.Transform, "tooFar", 28f, new Vector2(360f, 44f), new Vector2(0f, -46f));
+        _tooFar.Transform.Parent!.GameObject.SetActive(false);
     }
 
     private void BuildProgressCircle(Transform root)
@@ -229,6 +247,37 @@ public sealed partial class PlayerUI
         wheel.GameObject.SetActive(false);
         wheel.Transform.LocalScale = new Vector3(0f, 1f, 1f);
     }
+
+    /// <summary>
+    /// Dims the crosshair and says "too far" under it while it rests on something out of reach; back to the
+    /// normal crosshair otherwise. Called every frame by the aiming, so it only changes anything on a change.
+    /// </summary>
+    public void ShowOutOfReach(bool tooFar)
+    {
+        if (tooFar == _showsTooFar)
+        {
+            return;
+        }
+
+        _showsTooFar = tooFar;
+        if (_crosshairRing is not null)
+        {
+            _crosshairRing.Color = tooFar ? CrosshairDimRing : CrosshairRing;
+        }
+
+        if (_crosshairDot is not null)
+        {
+            _crosshairDot.Color = tooFar ? CrosshairDimDot : CrosshairDot;
+        }
+
+        _tooFar?.Transform.Parent?.GameObject.SetActive(tooFar);
+    }
+
+    /// <summary>The tools button's caption (a part of the button).</summary>
+    public Text? ToolsCaption => _toolsCaption;
+
+    /// <summary>The crosshair is dimmed with its "too far" remark.</summary>
+    public bool ShowsOutOfReach => _showsTooFar;
 
     private static Button RoundButton(Transform parent, string name, float size, AnchorPresets anchor, float x, float y, out Image icon)
     {
