@@ -140,6 +140,36 @@ public sealed class HudTests
     [Theory]
     [InlineData(false)] // the office
     [InlineData(true)] // a garden
+    public void Esc_opens_the_tablet_over_the_game_and_closes_what_is_on_top(bool inGarden)
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        if (inGarden)
+        {
+            game.EnterBackyard();
+        }
+
+        game.RunSeconds(0.2f); // control comes a moment after the level shows
+        var gameplay = GameplayWindow.Current!;
+        game.TapKey(KeyCode.Escape);
+        Assert.True(gameplay.Tablet.IsTop);
+        game.RunSeconds(0.5f);
+        game.TapKey(KeyCode.Escape);
+        game.RunSeconds(1f);
+        Assert.True(gameplay.IsTop); // closed by the press, not opened again by it
+
+        // An open wheel takes the press for itself.
+        game.RunSeconds(0.2f);
+        game.Click(game.Hud().ToolsButton!);
+        game.RunSeconds(0.3f);
+        game.TapKey(KeyCode.Escape);
+        Assert.False(game.Hud().ToolsWheel!.IsActive);
+        Assert.True(gameplay.IsTop);
+    }
+
+    [Theory]
+    [InlineData(false)] // the office
+    [InlineData(true)] // a garden
     public void A_tool_with_nothing_to_hold_is_offered_nowhere_yet_its_unlock_stays_in_the_record(bool inGarden)
     {
         using var game = GameHarness.Boot();
