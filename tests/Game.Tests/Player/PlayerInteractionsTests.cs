@@ -48,10 +48,10 @@ public sealed class PlayerInteractionsTests
         Assert.False(aiming.GetObject(ToolType.Rake)!.GameObject.ActiveInHierarchy);
         Assert.Same(removable, aiming.BoundInteractable);
 
-        var size = litter.Transform.LocalScale.X;
+        var height = litter.Transform.Position.Y;
         game.TapAction();
-        Assert.True(litter.Transform.LocalScale.X < size); // it shrinks away
-        game.RunSeconds(0.6f);
+        Assert.True(litter.Transform.Position.Y > height); // it is lifted up to be thrown away
+        game.RunSeconds(1f);
         Assert.Null(GameObject.Find("Litter 1"));
         Assert.Null(aiming.Highlighted);
 
