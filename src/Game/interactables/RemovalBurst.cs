@@ -86,7 +86,7 @@ public sealed class RemovalBurst : Behaviour
         var random = new Random(unchecked((int)(Transform.Position.X * 7919f) ^ (int)(Transform.Position.Z * 104729f)));
         var (count, mesh) = kind switch
         {
-            Kind.Dust => (7, _ball ??= PrimitiveMeshes.Sphere(0.5f, 8, 5)),
+            Kind.Dust => (6, _ball ??= PrimitiveMeshes.Sphere(0.5f, 8, 5)),
             Kind.Leaves => (10, _flake ??= PrimitiveMeshes.Box(1f, 0.12f, 0.7f)),
             _ => (6, _clod ??= PrimitiveMeshes.Box(1f, 1f, 1f)),
         };
@@ -102,11 +102,12 @@ public sealed class RemovalBurst : Behaviour
         {
             var pale = kind switch
             {
-                Kind.Dust => new Color(0.86f, 0.82f, 0.72f),
+                Kind.Dust => new Color(0.84f, 0.8f, 0.7f, 0.5f),
                 Kind.Leaves => new Color(0.75f, 0.45f, 0.2f),
                 _ => new Color(0.42f, 0.3f, 0.22f),
             };
-            materials.Add(new Material { Name = "Burst", Color = pale });
+            // Dust is see-through, so the puff reads as a cloud and not as a heap of balls.
+            materials.Add(new Material { Name = "Burst", Color = pale, Transparent = kind == Kind.Dust });
         }
         else
         {
@@ -125,10 +126,10 @@ public sealed class RemovalBurst : Behaviour
             {
                 Kind.Dust => new Bit
                 {
-                    Start = (outward * 0.12f) + new Vector3(0f, 0.05f, 0f),
-                    Velocity = (outward * (0.5f + (0.4f * r))) + new Vector3(0f, 0.35f + (0.3f * r), 0f),
+                    Start = (outward * 0.2f) + new Vector3(0f, 0.08f, 0f),
+                    Velocity = (outward * (0.7f + (0.4f * r))) + new Vector3(0f, 0.3f + (0.3f * r), 0f),
                     Gravity = -0.4f,
-                    Size = new Vector3(0.16f + (0.08f * r)),
+                    Size = new Vector3(0.22f + (0.1f * r)),
                     Puffs = true,
                 },
                 Kind.Leaves => new Bit

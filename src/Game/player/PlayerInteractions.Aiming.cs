@@ -20,10 +20,9 @@ public sealed partial class PlayerInteractions
 
     private void Aim()
     {
-        var hud = PlayerUI.Instance;
+        _outOfReach = null;
         if (_lockInteractions || Alive(_lastInteractable) is { IsCurrentlyBeingUsed: true })
         {
-            hud?.ShowOutOfReach(false);
             return;
         }
 
@@ -33,8 +32,8 @@ public sealed partial class PlayerInteractions
             _outOfReach = null;
         }
 
-        hud?.ShowOutOfReach(_outOfReach is not null);
         var tool = CurrentTool;
+        var hud = PlayerUI.Instance;
         if (_candidates.Count == 0)
         {
             TurnOffHovers();

@@ -189,6 +189,13 @@ public sealed partial class PlayerInteractions : Behaviour, IToolHolder
         if (_started)
         {
             Aim();
+
+            // The crosshair says what the aim found: something to act on, something out of reach, or nothing.
+            PlayerUI.Instance?.ShowAim(
+                _lockInteractions ? AimState.Nothing
+                : Alive(_lastInteractable) is not null ? AimState.OnTarget
+                : Alive(_outOfReach) is not null ? AimState.TooFar
+                : AimState.Nothing);
         }
     }
 

@@ -102,7 +102,7 @@ public sealed class PlayerInteractionsTests
         var hud = game.Hud();
 
         game.AimAt(bag, distance);
-        Assert.Equal(tooFar, hud.ShowsOutOfReach);
+        Assert.Equal(tooFar ? AimState.TooFar : AimState.OnTarget, hud.Aim);
         Assert.Equal(tooFar ? removable : null, game.Aiming().OutOfReach);
         Assert.Equal(tooFar, game.VisibleTexts().Any(t => t.Content == TranslationsManager.Phrase("tooFar")));
         Assert.Equal(tooFar ? null : removable, game.Aiming().BoundInteractable);
@@ -112,7 +112,7 @@ public sealed class PlayerInteractionsTests
         // Looking away from it puts the crosshair back as it was.
         game.Player().CamController!.Transform.LocalRotation = Rotations.Euler(-60f, 0f, 0f);
         game.RunFrames(2);
-        Assert.False(hud.ShowsOutOfReach);
+        Assert.Equal(AimState.Nothing, hud.Aim);
     }
 
     [Fact]

@@ -17,15 +17,16 @@ public sealed partial class PlayerUI
 
     private static readonly Color CrosshairRing = new(0.1f, 0.12f, 0.1f, 0.55f);
     private static readonly Color CrosshairDot = new(1f, 1f, 1f, 0.95f);
-    private static readonly Color CrosshairDimRing = new(0.1f, 0.12f, 0.1f, 0.25f);
-    private static readonly Color CrosshairDimDot = new(0.75f, 0.75f, 0.72f, 0.45f);
+    private static readonly Color CrosshairTargetRing = new(0.47f, 0.72f, 0.38f, 0.95f);
+    private static readonly Color CrosshairDimRing = new(0.1f, 0.12f, 0.1f, 0.3f);
+    private static readonly Color CrosshairDimDot = new(0.8f, 0.8f, 0.78f, 0.6f);
 
     private Image? _toolsIcon;
     private Image? _crosshairRing;
     private Image? _crosshairDot;
     private Text? _tooFar;
     private Text? _toolsCaption;
-    private bool _showsTooFar;
+    private AimState _aim;
     private Text? _clockLabel;
 
     private void Build()
@@ -82,6 +83,7 @@ public sealed partial class PlayerUI
         var ring = UiFactory.CreateImage(root, "Crosshair", UiFactory.Circle, CrosshairRing, new Vector2(18f, 18f));
         ring.RaycastTarget = false;
         var dot = UiFactory.CreateImage(ring.Transform, "Dot", UiFactory.Circle, CrosshairDot, new Vector2(10f, 10f));
+        dot.RectTransform.SetAnchor(AnchorPresets.MiddleCenter, 0f, 0f);
         dot.RaycastTarget = false;
         centerMarker = ring.GameObject;
         _crosshairRing = ring;
@@ -249,35 +251,45 @@ public sealed partial class PlayerUI
     }
 
     /// <summary>
-    /// Dims the crosshair and says "too far" under it while it rests on something out of reach; back to the
-    /// normal crosshair otherwise. Called every frame by the aiming, so it only changes anything on a change.
+    /// Shows on the crosshair what the aim found: brighter and larger on something to act on, dimmed with a
+    /// "too far" remark under it on something out of reach, plain otherwise. Called every frame by the aiming,
+    /// so it only changes anything on a change.
     /// </summary>
-    public void ShowOutOfReach(bool tooFar)
+    public void ShowAim(AimState state)
     {
-        if (tooFar == _showsTooFar)
+        if (state == _aim)
         {
             return;
         }
 
-        _showsTooFar = tooFar;
+        _aim = state;
         if (_crosshairRing is not null)
         {
-            _crosshairRing.Color = tooFar ? CrosshairDimRing : CrosshairRing;
+            _crosshairRing.Color = state switch
+            {
+                AimState.OnTarget => CrosshairTargetRing,
+                AimState.TooFar => CrosshairDimRing,
+                _ => CrosshairRing,
+            };
+            _crosshairRing.RectTransform.SizeDelta = new Vector2(state == AimState.OnTarget ? 26f : 18f);
         }
 
         if (_crosshairDot is not null)
         {
-            _crosshairDot.Color = tooFar ? CrosshairDimDot : CrosshairDot;
+            _crosshairDot.Color = state == AimState.TooFar ? CrosshairDimDot : CrosshairDot;
         }
 
-        _tooFar?.Transform.Parent?.GameObject.SetActive(tooFar);
+        _tooFar?.Transform.Parent?.GameObject.SetActive(state == AimState.TooFar);
     }
+
+    /// <summary>What the crosshair shows now.</summary>
+    public AimState Aim => _aim;
+
+    /// <summary>The crosshair is dimmed with its "too far" remark.</summary>
+    public bool ShowsOutOfReach => _aim == AimState.TooFar;
 
     /// <summary>The tools button's caption (a part of the button).</summary>
     public Text? ToolsCaption => _toolsCaption;
-
-    /// <summary>The crosshair is dimmed with its "too far" remark.</summary>
-    public bool ShowsOutOfReach => _showsTooFar;
 
     private static Button RoundButton(Transform parent, string name, float size, AnchorPresets anchor, float x, float y, out Image icon)
     {
