@@ -30,7 +30,7 @@ public sealed class RemovalBurst : Behaviour
     public float Age => _time;
 
     /// <summary>
-    /// Starts a burst at a world point. <paramref name="colors"/> tints the bits in turn (dust is always pale);
+    /// Starts a burst at a world point. <paramref name="colors"/> tints leaves in turn (dust and soil keep their own);
     /// returns null for <see cref="Kind.None"/>.
     /// </summary>
     public static RemovalBurst? Spawn(Kind kind, Vector3 at, IReadOnlyList<Color>? colors = null)
@@ -98,7 +98,8 @@ public sealed class RemovalBurst : Behaviour
         };
 
         var materials = new List<Material>();
-        if (kind == Kind.Dust || colors is not { Count: > 0 })
+        // Only leaves take the removed object's colours: dust and soil look like dust and soil whatever flew.
+        if (kind != Kind.Leaves || colors is not { Count: > 0 })
         {
             var pale = kind switch
             {
