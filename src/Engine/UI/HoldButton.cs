@@ -17,8 +17,11 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     private bool _dragged;
     private bool _wasTap;
 
-    /// <summary>Longest press, in seconds, that still counts as a tap.</summary>
-    public float TapTime { get; set; } = 0.2f;
+    /// <summary>The tap limit a new area starts with, in seconds.</summary>
+    public const float DefaultTapTime = 0.2f;
+
+    /// <summary>Longest press, in seconds, that still counts as a tap (infinity: a still press of any length is one).</summary>
+    public float TapTime { get; set; } = DefaultTapTime;
 
     /// <summary>A pointer went down on the area (its id).</summary>
     public EventList<int> OnPress { get; } = new();

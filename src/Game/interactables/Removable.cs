@@ -1,28 +1,40 @@
 using System.Collections;
 using System.Numerics;
+using Code.BaseSystems.GameState;
 using Code.Player;
 using Greenhand.Engine;
 
 namespace Code.Interactables;
 
 /// <summary>
-/// An object that goes when used: trash, weeds, leaves, withered bushes, sold items. A use shrinks it over
-/// <see cref="animationTime"/>, sets its progress to 1 (its task counts it) and destroys it 0.25 s later,
-/// which also takes it out of the level's saved objects. A part of a plant takes the whole plant with it.
+/// An object that goes when used: trash, weeds, leaves, withered bushes, sold items. A use counts at once: its
+/// progress goes to 1 (its task counts it), the object leaves the level's saved objects (a save taken while it
+/// is still flying never brings it back) and stops catching the aim. Then it leaves visibly, by its
+/// <see cref="removeStyle"/> (thrown, scattered, pulled or shrunk) with a burst of dust, leaves or soil and a
+/// sound, and is destroyed <see cref="DestroyDelay"/> after the motion. A part of a plant takes the whole plant.
 /// </summary>
-public class Removable : Interactable
+public partial class Removable : Interactable
 {
-    /// <summary>Seconds between the removal and the object really going.</summary>
+    /// <summary>Seconds between the end of the motion (or a use without one) and the object really going.</summary>
     public const float DestroyDelay = 0.25f;
 
-    /// <summary>Shrink the object before it goes.</summary>
+    /// <summary>Let the object leave visibly (false: it stays as it is and goes <see cref="DestroyDelay"/> after the use).</summary>
     public bool animate = true;
 
-    /// <summary>Seconds of the shrink.</summary>
+    /// <summary>Seconds of the shrink (the <see cref="RemoveStyle.Shrink"/> style).</summary>
     public float animationTime = 0.25f;
 
     /// <summary>The factor the scale is multiplied by each frame of the shrink, over 0..1 of it.</summary>
     public FactorCurve animationCurve = new(new Vector2(0f, 0.92f), new Vector2(1f, 0.75f));
+
+    /// <summary>How the object leaves; every kind has its own default.</summary>
+    public RemoveStyle removeStyle = RemoveStyle.Throw;
+
+    /// <summary>What flies where the object was.</summary>
+    public RemovalBurst.Kind burst = RemovalBurst.Kind.Dust;
+
+    /// <summary>The effect played at the use; empty takes the style's own.</summary>
+    public string removeSound = string.Empty;
 
     private IPlant? _plant;
     private bool _removing;
@@ -43,7 +55,10 @@ public class Removable : Interactable
     /// <summary>The plant's object when this is part of one, else this object.</summary>
     public virtual GameObject ObjectToRemove => _plant is not null && _plant.GameObject ? _plant.GameObject : GameObject;
 
-    /// <summary>Shrinks and removes the object (at once when <see cref="animate"/> is off). Does not set <see cref="Interactable.IsInteracting"/>.</summary>
+    /// <summary>The sound of the use: the authored one, else the style's.</summary>
+    public string SoundName => !string.IsNullOrEmpty(removeSound) ? removeSound : RemovalSounds.For(removeStyle);
+
+    /// <summary>Removes the object: counted at once, then it leaves by its style. Does not set <see cref="Interactable.IsInteracting"/>.</summary>
     public override void Interact()
     {
         if (_removing)
@@ -52,14 +67,16 @@ public class Removable : Interactable
         }
 
         _removing = true;
+        var target = ObjectToRemove;
+        RemoveObject(target);
         if (!animate)
         {
-            RemoveObject();
+            Destroy(target, DestroyDelay);
             return;
         }
 
-        var node = _plant is not null && _plant.GameObject ? _plant.Transform : Transform;
-        StartCoroutine(Shrink(node));
+        RemovalBurst.Spawn(burst, target.Transform.Position, ColorsOf(target));
+        StartCoroutine(Leave(target));
     }
 
     protected override void Start()
@@ -90,26 +107,58 @@ public class Removable : Interactable
         }
     }
 
-    private IEnumerator Shrink(Transform node)
+    private static List<Color> ColorsOf(GameObject target)
     {
-        var elapsed = 0f;
-        while (elapsed < animationTime)
+        var colors = new List<Color>(4);
+        foreach (var renderer in target.GetComponentsInChildren<MeshRenderer>())
         {
-            // The factor compounds frame by frame, so the shrink speeds up towards the end.
-            node.LocalScale *= animationCurve.Evaluate(elapsed / animationTime);
-            yield return null;
-            elapsed += Time.DeltaTime;
+            if (renderer.SharedMaterial is { } material && !colors.Contains(material.Color) && colors.Count < 4)
+            {
+                colors.Add(material.Color);
+            }
         }
 
-        node.LocalScale = Vector3.Zero;
-        RemoveObject();
+        return colors;
     }
 
-    private void RemoveObject()
+    private IEnumerator Leave(GameObject target)
+    {
+        var node = target.Transform;
+        var motion = removeStyle switch
+        {
+            RemoveStyle.Throw => ThrowAway(node),
+            RemoveStyle.Scatter => Scatter(node),
+            RemoveStyle.Pull => PullOut(node),
+            _ => Shrink(node),
+        };
+        yield return motion;
+
+        node.LocalScale = Vector3.Zero;
+        Destroy(target, DestroyDelay);
+    }
+
+    // Everything that makes the removal count happens at the use, before any motion: the task is paid, the
+    // save no longer holds the object, and nothing can aim at it or bump into it while it flies.
+    private void RemoveObject(GameObject target)
     {
         Progress = 1f;
-        InteractionServices.PlaySfx("remove");
-        Destroy(ObjectToRemove, DestroyDelay);
+        RemovalSounds.EnsureRegistered();
+        InteractionServices.PlaySfx(SoundName);
+        HoverHighlight(false);
+        if (SavableObjectsContainer.Instance is { } container)
+        {
+            foreach (var saved in target.GetComponentsInChildren<SavableGameObject>(includeInactive: true))
+            {
+                container.RemoveInstantiatedObject(saved);
+                container.RemoveSceneObject(saved);
+            }
+        }
+
+        foreach (var collider in target.GetComponentsInChildren<Collider>())
+        {
+            collider.Enabled = false;
+        }
+
         var analytics = PlayerDataController.Instance.Data.Analytics;
         if (!analytics.removableUsed)
         {

@@ -16,6 +16,11 @@ public class Sellable : Removable, ISellLockable
 
     private bool _earnMoney = true;
 
+    public Sellable()
+    {
+        removeStyle = RemoveStyle.Shrink;
+    }
+
     public override ToolType ToolNeeded => ToolType.SellDevice;
 
     public override bool HighlightOnlyWhenUsingTool => true;

@@ -20,12 +20,18 @@ public sealed partial class PlayerInteractions
 
     private void Aim()
     {
+        _outOfReach = null;
         if (_lockInteractions || Alive(_lastInteractable) is { IsCurrentlyBeingUsed: true })
         {
             return;
         }
 
         CollectCandidates();
+        if (_candidates.Count > 0)
+        {
+            _outOfReach = null;
+        }
+
         var tool = CurrentTool;
         var hud = PlayerUI.Instance;
         if (_candidates.Count == 0)
@@ -133,14 +139,19 @@ public sealed partial class PlayerInteractions
     private void CollectCandidates()
     {
         _candidates.Clear();
+        _outOfReach = null;
         if (cameraTransform is null || !cameraTransform)
         {
             return;
         }
 
         var origin = cameraTransform.Position;
-        var count = Physics.RaycastNonAlloc(origin, cameraTransform.Forward, _hits, rayDistance);
+
+        // One ray, a little longer than the reach: what lies beyond the reach is never a candidate, but the
+        // first solid thing there tells whether the crosshair rests on something the player must walk up to.
+        var count = Physics.RaycastNonAlloc(origin, cameraTransform.Forward, _hits, MathF.Max(rayDistance, reachHintDistance));
         var body = PlayerController.Instance?.Body;
+        var solidSeen = false;
         for (var i = 0; i < count; i++)
         {
             var hit = _hits[i];
@@ -150,6 +161,18 @@ public sealed partial class PlayerInteractions
             }
 
             var distance = System.Numerics.Vector3.Distance(origin, hit.Point);
+            if (distance > rayDistance)
+            {
+                if (!solidSeen && !collider.IsTrigger)
+                {
+                    _outOfReach = ShownInteractableOf(collider);
+                    solidSeen = true;
+                }
+
+                continue;
+            }
+
+            solidSeen |= !collider.IsTrigger;
             if (!AddInteractablesOf(collider.GameObject, distance))
             {
                 for (var t = collider.Transform.Parent; t is not null; t = t.Parent)
@@ -177,6 +200,36 @@ public sealed partial class PlayerInteractions
         }
 
         return found;
+    }
+
+    /// <summary>An enabled interactable on the collider's object (or, without one there, its parents) that would be highlighted now.</summary>
+    private static Interactable? ShownInteractableOf(Collider collider)
+    {
+        var tool = CurrentTool.Type;
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            var found = false;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Interactable interactable && interactable)
+                {
+                    found = true;
+                    if (interactable.Enabled && interactable.IsHighlightable &&
+                        (!interactable.HighlightOnlyWhenUsingTool || interactable.ToolNeeded == tool))
+                    {
+                        return interactable;
+                    }
+                }
+            }
+
+            if (found)
+            {
+                return null;
+            }
+        }
+
+        return null;
     }
 
     private bool HasCandidate(Interactable interactable)

@@ -20,6 +20,12 @@ public sealed partial class PlayerInteractions : Behaviour, IToolHolder
     /// <summary>Authored: length of the aiming ray in metres.</summary>
     public float rayDistance = 2f;
 
+    /// <summary>
+    /// Authored: how far, in metres, the aim still looks for an interactable out of reach, so the crosshair can
+    /// tell the player to walk closer instead of saying nothing.
+    /// </summary>
+    public float reachHintDistance = 8f;
+
     /// <summary>Authored: the visible tools the player holds.</summary>
     public List<ToolObject?> toolObjects = new();
 
@@ -33,6 +39,7 @@ public sealed partial class PlayerInteractions : Behaviour, IToolHolder
     private SpecialInteractable? _special;
     private HoverAssignableStack? _hover;
     private Interactable? _lastHighlight;
+    private Interactable? _outOfReach;
     private bool _lockInteractions = true;
     private bool _started;
 
@@ -50,6 +57,9 @@ public sealed partial class PlayerInteractions : Behaviour, IToolHolder
     public SpecialInteractable? Special => Alive(_special);
 
     public HoverAssignableStack? Hover => Alive(_hover);
+
+    /// <summary>The interactable the crosshair rests on beyond the reach this frame (nothing nearer in the way), or null.</summary>
+    public Interactable? OutOfReach => Alive(_outOfReach);
 
     /// <summary>The tool object shown now, or null (bare hands).</summary>
     public ToolObject? CurrentToolObject => Alive(_currentToolObject);
@@ -179,6 +189,13 @@ public sealed partial class PlayerInteractions : Behaviour, IToolHolder
         if (_started)
         {
             Aim();
+
+            // The crosshair says what the aim found: something to act on, something out of reach, or nothing.
+            PlayerUI.Instance?.ShowAim(
+                _lockInteractions ? AimState.Nothing
+                : Alive(_lastInteractable) is not null ? AimState.OnTarget
+                : Alive(_outOfReach) is not null ? AimState.TooFar
+                : AimState.Nothing);
         }
     }
 

@@ -61,6 +61,12 @@ public sealed class ToolsManager : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// Whether the tool can be put in the player's hands: bare hands always, any other tool only when the player
+    /// holds an object of it. A tool the levels unlock before its object exists is offered nowhere until it does.
+    /// </summary>
+    public bool CanBeHeld(ToolType type) => type == ToolType.Hand || (type != ToolType.Locked && FindObject(type) is not null);
+
     protected override void Awake()
     {
         if (Instance is not null && Instance)

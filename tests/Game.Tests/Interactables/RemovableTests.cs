@@ -29,6 +29,7 @@ public sealed class RemovableTests
         {
             container = new GameObject("Saved Objects").AddComponent<SavableObjectsContainer>();
             trash = Stage.Make<Removable>("trash");
+            trash.removeStyle = RemoveStyle.Shrink;
             container.sceneObjects.Add(trash);
         }
 
@@ -132,7 +133,7 @@ public sealed class RemovableTests
         Stage.Frames(1);
 
         leaves.Interact();
-        Stage.Seconds(0.6f);
+        Stage.Seconds(1f);
 
         Assert.Same(leaves, told);
     }

@@ -1,3 +1,6 @@
+using Code.BaseSystems.GameState;
+using Code.BaseSystems.Translations;
+using Code.Player;
 using Code.Tools;
 using Code.UI;
 using Greenhand.Engine;
@@ -11,19 +14,22 @@ namespace Greenhand.Game.Tests.Player;
 public sealed class HudTests
 {
     [Theory]
-    [InlineData(0, 0f, true)] // pressed and let go between two frames
-    [InlineData(5, 0f, true)]
-    [InlineData(11, 0f, true)] // 11/60 s: still short of the 0.2 s a tap may last
-    [InlineData(12, 0f, false)] // 0.2 s: a hold, not a tap
-    [InlineData(30, 0f, false)]
-    [InlineData(4, 40f, false)] // a short press that moved is a look, not a tap
-    public void The_action_area_tells_a_tap_from_a_hold(int framesHeld, float moved, bool tap)
+    [InlineData(0, 0f, true, true)] // pressed and let go between two frames
+    [InlineData(5, 0f, true, true)]
+    [InlineData(11, 0f, true, true)] // 11/60 s: still short of the 0.2 s a tap may last
+    [InlineData(12, 0f, true, false)] // 0.2 s: a hold, not a tap
+    [InlineData(30, 0f, true, false)]
+    [InlineData(4, 40f, true, false)] // a short press that moved is a look, not a tap
+    [InlineData(30, 0f, false, true)] // nothing to hold: a slow still click is still the tap
+    [InlineData(90, 0f, false, true)]
+    [InlineData(30, 40f, false, false)] // ... but a drag never is
+    public void The_action_area_tells_a_tap_from_a_hold(int framesHeld, float moved, bool holdBound, bool tap)
     {
         using var game = GameHarness.Boot();
         game.EnterOffice();
         game.Aiming().LockInteractions = true; // the test binds the area itself, as the shop does
         var (taps, holds, releases) = (0, 0, 0);
-        game.Hud().SetActionButton(true, () => taps++, () => holds++, () => releases++);
+        game.Hud().SetActionButton(true, () => taps++, holdBound ? () => holds++ : null, () => releases++);
         var (x, y) = (Screen.Width / 2f, 640f);
 
         if (framesHeld == 0)
@@ -44,7 +50,11 @@ public sealed class HudTests
 
         Assert.Equal(tap ? 1 : 0, taps);
         Assert.Equal(1, releases);
-        if (moved == 0f)
+        if (!holdBound)
+        {
+            Assert.Equal(0, holds);
+        }
+        else if (moved == 0f)
         {
             Assert.Equal(framesHeld, holds);
         }
@@ -108,7 +118,7 @@ public sealed class HudTests
         hud.SetupToolsWheel(new[] { tools.GetToolConfig(ToolType.Hand), tools.GetToolConfig(ToolType.Rake), tools.GetToolConfig(ToolType.SellDevice) });
         Assert.Equal(new[] { ToolType.Hand, ToolType.Locked, ToolType.SellDevice }, wheel.Configs.Select(c => c.Type));
 
-        game.Click(hud.ToolsButton!);
+        game.Click(hud.ToolsCaption!); // the caption is a part of the button
         game.RunSeconds(0.3f);
         Assert.True(wheel.IsActive);
         Assert.Equal(1f, wheel.wheelObject!.Transform.LocalScale.X);
@@ -125,6 +135,73 @@ public sealed class HudTests
         Assert.True(game.Aiming().GetObject(ToolType.SellDevice)!.GameObject.ActiveInHierarchy);
         Assert.False(wheel.IsActive);
         Assert.False(wheel.wheelObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)] // the office
+    [InlineData(true)] // a garden
+    public void Esc_opens_the_tablet_over_the_game_and_closes_what_is_on_top(bool inGarden)
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        if (inGarden)
+        {
+            game.EnterBackyard();
+        }
+
+        game.RunSeconds(0.2f); // control comes a moment after the level shows
+        var gameplay = GameplayWindow.Current!;
+        game.TapKey(KeyCode.Escape);
+        Assert.True(gameplay.Tablet.IsTop);
+        game.RunSeconds(0.5f);
+        game.TapKey(KeyCode.Escape);
+        game.RunSeconds(1f);
+        Assert.True(gameplay.IsTop); // closed by the press, not opened again by it
+
+        // An open wheel takes the press for itself.
+        game.RunSeconds(0.2f);
+        game.Click(game.Hud().ToolsButton!);
+        game.RunSeconds(0.3f);
+        game.TapKey(KeyCode.Escape);
+        Assert.False(game.Hud().ToolsWheel!.IsActive);
+        Assert.True(gameplay.IsTop);
+    }
+
+    [Theory]
+    [InlineData(false)] // the office
+    [InlineData(true)] // a garden
+    public void A_tool_with_nothing_to_hold_is_offered_nowhere_yet_its_unlock_stays_in_the_record(bool inGarden)
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        if (inGarden)
+        {
+            game.EnterBackyard();
+        }
+
+        // What finishing the jobs that unlock them leaves in the record.
+        var data = PlayerDataController.Instance.Data;
+        data.unlockedTools.AddRange(new[] { ToolType.Rake, ToolType.GrassTrimmer, ToolType.Axe });
+        var hud = game.Hud();
+        var tools = ToolsManager.Instance!;
+        var offered = new[] { ToolType.Hand, ToolType.Rake, ToolType.GrassTrimmer, ToolType.Axe };
+        hud.SetupToolsWheel(offered.Select(tools.GetToolConfig).ToArray());
+
+        Assert.Equal(new[] { ToolType.Hand, ToolType.Rake, ToolType.Locked, ToolType.Locked }, hud.ToolsWheel!.Configs.Select(c => c.Type));
+        game.TapKey(KeyCode.Alpha3);
+        Assert.Equal(ToolType.Hand, tools.CurrentTool!.Type);
+        game.TapKey(KeyCode.Alpha2);
+        Assert.Equal(ToolType.Rake, tools.CurrentTool!.Type);
+
+        var prompt = hud.ToolSwitch!;
+        prompt.SetupAndActivate(ToolType.Axe); // a tree would ask for it
+        Assert.False(prompt.OffersSwitch);
+        Assert.Equal(PhraseText.Format(TranslationsManager.Phrase("toolUnavailable"), TranslationsManager.Phrase("tool_Axe")), prompt.changeText!.Content);
+
+        game.Game.SaveGame();
+        Assert.True(SaveJson.TryDeserialize<PlayerData>(game.Game.gameStateManager.LoadStringKey(PlayerDataController.SaveKey), out var saved, out _));
+        Assert.Contains(ToolType.GrassTrimmer, saved.UnlockedTools);
+        Assert.Contains(ToolType.Axe, saved.UnlockedTools);
     }
 
     [Fact]

@@ -48,10 +48,10 @@ public sealed class PlayerInteractionsTests
         Assert.False(aiming.GetObject(ToolType.Rake)!.GameObject.ActiveInHierarchy);
         Assert.Same(removable, aiming.BoundInteractable);
 
-        var size = litter.Transform.LocalScale.X;
+        var height = litter.Transform.Position.Y;
         game.TapAction();
-        Assert.True(litter.Transform.LocalScale.X < size); // it shrinks away
-        game.RunSeconds(0.6f);
+        Assert.True(litter.Transform.Position.Y > height); // it is lifted up to be thrown away
+        game.RunSeconds(1f);
         Assert.Null(GameObject.Find("Litter 1"));
         Assert.Null(aiming.Highlighted);
 
@@ -59,6 +59,60 @@ public sealed class PlayerInteractionsTests
         game.RunUntil(() => game.InLevel("Backyard") && GameObject.Find("Litter 2") is not null, 600, "backyard again");
         game.RunSeconds(0.2f);
         Assert.Null(GameObject.Find("Litter 1"));
+    }
+
+    [Theory]
+    [InlineData(0f, true)] // held half a second without moving: a click all the same
+    [InlineData(150f, false)] // dragged: a look around
+    public void A_still_click_of_any_length_on_a_trash_bag_removes_it_and_a_drag_does_not(float dragged, bool removed)
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        game.EnterBackyard();
+        var bag = GameObject.Find("Trash Bag 1")!;
+        var removable = bag.GetComponent<Removable>()!;
+        game.AimAt(bag, 2.4f); // further than the old 2 m reach
+        Assert.Same(removable, game.Aiming().BoundInteractable);
+
+        var (x, y) = (Screen.Width / 2f, Screen.Height / 2f);
+        game.Host.MoveMouse(x, y);
+        game.Host.MouseDown();
+        game.RunFrames(1);
+        for (var step = 1; step <= 10; step++)
+        {
+            game.Host.MoveMouse(x + (dragged * step / 10f), y);
+            game.RunSeconds(0.05f);
+        }
+
+        game.Host.MouseUp();
+        game.RunFrames(2);
+        Assert.Equal(removed, removable.IsRemoving);
+    }
+
+    [Theory]
+    [InlineData(2.4f, false)]
+    [InlineData(4.5f, true)]
+    public void Something_beyond_reach_dims_the_crosshair_and_says_too_far(float distance, bool tooFar)
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        game.EnterBackyard();
+        var bag = GameObject.Find("Trash Bag 1")!;
+        var removable = bag.GetComponent<Removable>()!;
+        var hud = game.Hud();
+
+        game.AimAt(bag, distance);
+        Assert.Equal(tooFar ? AimState.TooFar : AimState.OnTarget, hud.Aim);
+        Assert.Equal(tooFar ? removable : null, game.Aiming().OutOfReach);
+        Assert.Equal(tooFar, game.VisibleTexts().Any(t => t.Content == TranslationsManager.Phrase("tooFar")));
+        Assert.Equal(tooFar ? null : removable, game.Aiming().BoundInteractable);
+        game.TapAction();
+        Assert.Equal(!tooFar, removable.IsRemoving);
+
+        // Looking away from it puts the crosshair back as it was.
+        game.Player().CamController!.Transform.LocalRotation = Rotations.Euler(-60f, 0f, 0f);
+        game.RunFrames(2);
+        Assert.Equal(AimState.Nothing, hud.Aim);
     }
 
     [Fact]

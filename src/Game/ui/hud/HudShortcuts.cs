@@ -6,13 +6,14 @@ namespace Code.UI;
 
 /// <summary>
 /// The desktop's tool keys on the HUD: 1 to 9 choose the tool in that wheel slot, the mouse wheel steps through
-/// the wheel's usable tools, and Esc closes an open wheel. Tools change only while the player has control and
-/// the tools button is there to press (not while carrying something, nor in a tutorial step that holds it).
-/// Tab and Esc for the windows belong to the gameplay window.
+/// the wheel's usable tools, Esc closes an open wheel and, with nothing over the game, opens the tablet. Tools
+/// change only while the player has control and the tools button is there to press (not while carrying
+/// something, nor in a tutorial step that holds it). Tab, and Esc over a window, belong to the gameplay window.
 /// </summary>
 public sealed class HudShortcuts : Behaviour
 {
     private PlayerUI? _hud;
+    private bool _escapeTaken;
 
     protected override void Awake() => _hud = GetComponent<PlayerUI>();
 
@@ -28,6 +29,7 @@ public sealed class HudShortcuts : Behaviour
             // The press is the wheel's: the windows must not also take it as a "back".
             GameManager.Instance?.WindowsStack?.UseEscape();
             wheel.SwitchActive();
+            _escapeTaken = true;
             return;
         }
 
@@ -50,6 +52,23 @@ public sealed class HudShortcuts : Behaviour
         {
             Step(wheel, scroll > 0f ? -1 : 1);
         }
+    }
+
+    // Esc with nothing over the game opens the tablet, in the office as in a garden. Looked at after every
+    // Update of the frame, so a press that closed a window or the wheel this frame does not open the tablet too
+    // (control comes back only a moment after a window goes). Only while the tablet button is there to press.
+    protected override void LateUpdate()
+    {
+        var taken = _escapeTaken;
+        _escapeTaken = false;
+        if (taken || !Input.GetKeyDown(KeyCode.Escape) || _hud is null || !_hud || !PlayerUI.IsUncovered ||
+            GameplayWindow.Current is not { IsTop: true } ||
+            _hud.TabletButton is not { IsInteractable: true } tablet || !tablet.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        _hud.OpenTablet();
     }
 
     /// <summary>The next usable slot after (or before) the current tool's, going round.</summary>

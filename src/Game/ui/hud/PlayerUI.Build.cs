@@ -15,7 +15,18 @@ public sealed partial class PlayerUI
     private static readonly Color Leaf = new(0.47f, 0.72f, 0.38f, 0.92f);
     private static readonly Color Sun = new(1f, 0.93f, 0.62f);
 
+    private static readonly Color CrosshairRing = new(0.1f, 0.12f, 0.1f, 0.55f);
+    private static readonly Color CrosshairDot = new(1f, 1f, 1f, 0.95f);
+    private static readonly Color CrosshairTargetRing = new(0.47f, 0.72f, 0.38f, 0.95f);
+    private static readonly Color CrosshairDimRing = new(0.1f, 0.12f, 0.1f, 0.3f);
+    private static readonly Color CrosshairDimDot = new(0.8f, 0.8f, 0.78f, 0.6f);
+
     private Image? _toolsIcon;
+    private Image? _crosshairRing;
+    private Image? _crosshairDot;
+    private Text? _tooFar;
+    private Text? _toolsCaption;
+    private AimState _aim;
     private Text? _clockLabel;
 
     private void Build()
@@ -41,7 +52,9 @@ public sealed partial class PlayerUI
         // Bottom right, above the gameplay window's tablet and end-job buttons.
         toolsButton = RoundButton(root, "Tools Button", 170f, AnchorPresets.BottomRight, -170f, 280f, out _toolsIcon);
         _toolsIcon.Enabled = false; // shown with the first tool's icon
-        Label(toolsButton.Transform, "hud_tools", 30f, new Vector2(200f, 46f), new Vector2(0f, -112f));
+        // The caption is part of the button: a click on it bubbles up to the button and opens the wheel too.
+        _toolsCaption = Label(toolsButton.Transform, "hud_tools", 30f, new Vector2(220f, 46f), new Vector2(0f, -112f));
+        _toolsCaption.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = true;
 
         cancelActionButton = UiFactory.CreateButton(root, "Cancel Button", string.Empty, 36f);
         Place(cancelActionButton, AnchorPresets.BottomCenter, 0f, 140f, new Vector2(300f, 96f));
@@ -67,11 +80,18 @@ public sealed partial class PlayerUI
 
     private void BuildCrosshair(Transform root)
     {
-        var ring = UiFactory.CreateImage(root, "Crosshair", UiFactory.Circle, new Color(0.1f, 0.12f, 0.1f, 0.55f), new Vector2(18f, 18f));
+        var ring = UiFactory.CreateImage(root, "Crosshair", UiFactory.Circle, CrosshairRing, new Vector2(18f, 18f));
         ring.RaycastTarget = false;
-        var dot = UiFactory.CreateImage(ring.Transform, "Dot", UiFactory.Circle, new Color(1f, 1f, 1f, 0.95f), new Vector2(10f, 10f));
+        var dot = UiFactory.CreateImage(ring.Transform, "Dot", UiFactory.Circle, CrosshairDot, new Vector2(10f, 10f));
+        dot.RectTransform.SetAnchor(AnchorPresets.MiddleCenter, 0f, 0f);
         dot.RaycastTarget = false;
         centerMarker = ring.GameObject;
+        _crosshairRing = ring;
+        _crosshairDot = dot;
+
+        // Under the crosshair, small, so it reads as a remark about the aim and not as a message.
+        _tooFar = Label(ring.Transform, "tooFar", 28f, new Vector2(360f, 44f), new Vector2(0f, -46f));
+        _tooFar.Transform.Parent!.GameObject.SetActive(false);
     }
 
     private void BuildProgressCircle(Transform root)
@@ -229,6 +249,47 @@ public sealed partial class PlayerUI
         wheel.GameObject.SetActive(false);
         wheel.Transform.LocalScale = new Vector3(0f, 1f, 1f);
     }
+
+    /// <summary>
+    /// Shows on the crosshair what the aim found: brighter and larger on something to act on, dimmed with a
+    /// "too far" remark under it on something out of reach, plain otherwise. Called every frame by the aiming,
+    /// so it only changes anything on a change.
+    /// </summary>
+    public void ShowAim(AimState state)
+    {
+        if (state == _aim)
+        {
+            return;
+        }
+
+        _aim = state;
+        if (_crosshairRing is not null)
+        {
+            _crosshairRing.Color = state switch
+            {
+                AimState.OnTarget => CrosshairTargetRing,
+                AimState.TooFar => CrosshairDimRing,
+                _ => CrosshairRing,
+            };
+            _crosshairRing.RectTransform.SizeDelta = new Vector2(state == AimState.OnTarget ? 26f : 18f);
+        }
+
+        if (_crosshairDot is not null)
+        {
+            _crosshairDot.Color = state == AimState.TooFar ? CrosshairDimDot : CrosshairDot;
+        }
+
+        _tooFar?.Transform.Parent?.GameObject.SetActive(state == AimState.TooFar);
+    }
+
+    /// <summary>What the crosshair shows now.</summary>
+    public AimState Aim => _aim;
+
+    /// <summary>The crosshair is dimmed with its "too far" remark.</summary>
+    public bool ShowsOutOfReach => _aim == AimState.TooFar;
+
+    /// <summary>The tools button's caption (a part of the button).</summary>
+    public Text? ToolsCaption => _toolsCaption;
 
     private static Button RoundButton(Transform parent, string name, float size, AnchorPresets anchor, float x, float y, out Image icon)
     {

@@ -222,7 +222,8 @@ public sealed partial class PlayerUI : Behaviour, IInteractionFeedback
 
     /// <summary>
     /// Fills the tools wheel with a level's tools. In a hub every tool the player has not unlocked shows as
-    /// the locked placeholder; elsewhere the level's tools are all usable.
+    /// the locked placeholder; elsewhere the level's tools are all usable. Anywhere, a tool the player has no
+    /// object of shows as locked.
     /// </summary>
     public void SetupToolsWheel(ToolConfig?[] toolConfigs)
     {
@@ -233,7 +234,8 @@ public sealed partial class PlayerUI : Behaviour, IInteractionFeedback
 
         var hub = LevelManager.Instance.IsCurrentHub;
         var player = PlayerDataController.Instance.Data;
-        var locked = ToolsManager.Instance?.GetToolConfig(ToolType.Locked);
+        var tools = ToolsManager.Instance;
+        var locked = tools?.GetToolConfig(ToolType.Locked);
         var shown = new List<ToolConfig>(toolConfigs.Length);
         foreach (var config in toolConfigs)
         {
@@ -242,7 +244,10 @@ public sealed partial class PlayerUI : Behaviour, IInteractionFeedback
                 continue;
             }
 
-            shown.Add(hub && !player.HasToolUnlocked(config.Type) && locked is not null ? locked : config);
+            // A tool with no object to hold would leave the player's hands empty: its slot reads as locked until
+            // the tool exists (the unlock itself stays in the player's record).
+            var holdable = tools is null || config.Type == ToolType.Locked || tools.CanBeHeld(config.Type);
+            shown.Add(((hub && !player.HasToolUnlocked(config.Type)) || !holdable) && locked is not null ? locked : config);
         }
 
         if (shown.Count > 0)

@@ -5,9 +5,9 @@ namespace Code.UI;
 
 /// <summary>
 /// The HUD's action surface, which is also the look area: the hold area the aiming binds its three callbacks
-/// to. The tap callback runs when a short press ends, the hold callback every frame while the area is held,
-/// the release callback when a finger lifts; tap and hold stay quiet while the area is being dragged (looking
-/// around). The hold area itself is the engine's <see cref="HoldButton"/> on the same object.
+/// to. The tap callback runs when a still press ends (only a short one while a hold callback is bound), the
+/// hold callback every frame while the area is held, the release callback when a finger lifts; tap and hold
+/// stay quiet while the area is being dragged (looking around). The hold area itself is the engine's <see cref="HoldButton"/> on the same object.
 /// </summary>
 public sealed class SimpleRepeatButton : Behaviour
 {
@@ -32,7 +32,11 @@ public sealed class SimpleRepeatButton : Behaviour
 
     public void SetPointerDown(Action? callback) => _down = callback;
 
-    public void SetPointerStay(Action? callback) => _stay = callback;
+    public void SetPointerStay(Action? callback)
+    {
+        _stay = callback;
+        ApplyTapTime();
+    }
 
     public void SetPointerUp(Action? callback) => _up = callback;
 
@@ -47,6 +51,7 @@ public sealed class SimpleRepeatButton : Behaviour
         _button.OnTap.Subscribe(OnTap);
         _button.OnHold.Subscribe(OnHold);
         _button.OnRelease.Subscribe(OnRelease);
+        ApplyTapTime();
     }
 
     protected override void OnDestroy()
@@ -61,6 +66,17 @@ public sealed class SimpleRepeatButton : Behaviour
         if (Instance == this)
         {
             Instance = null;
+        }
+    }
+
+    // With the mouse a still click is a tap however long the button stays down: while nothing is bound to the
+    // hold, a press can only mean the tap action, so a slow click on a bag must not be lost. With a hold action
+    // bound the short limit stays, so a long press is that hold and not a tap as well.
+    private void ApplyTapTime()
+    {
+        if (_button is not null)
+        {
+            _button.TapTime = _stay is null ? float.PositiveInfinity : HoldButton.DefaultTapTime;
         }
     }
 

@@ -9,7 +9,8 @@ namespace Code.UI;
 
 /// <summary>
 /// The prompt offering the tool an aimed object needs: "tap to use" with the tool's icon as the button when
-/// the tool is in the wheel or unlocked, or "not available here" with no action otherwise.
+/// the tool is in the wheel or unlocked (and there is an object of it to hold), or "not available here" with no
+/// action otherwise.
 /// </summary>
 public sealed class ToolSwitch : Behaviour
 {
@@ -56,7 +57,9 @@ public sealed class ToolSwitch : Behaviour
 
         button?.OnClick.Clear();
         var unlocked = PlayerDataController.Instance.Data.HasToolUnlocked(toolType);
-        OffersSwitch = (PlayerUI.Instance?.IsToolAvailable(toolType) ?? false) || unlocked;
+        // A tool with nothing to put in the player's hands is never offered, unlocked or not.
+        var holdable = ToolsManager.Instance?.CanBeHeld(toolType) ?? false;
+        OffersSwitch = holdable && ((PlayerUI.Instance?.IsToolAvailable(toolType) ?? false) || unlocked);
         if (OffersSwitch)
         {
             SetText(PhraseText.Format(TranslationsManager.Phrase("tapToUse"), config.ToolName));
