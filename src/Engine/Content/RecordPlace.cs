@@ -6,10 +6,6 @@ namespace Greenhand.Engine;
 /// </summary>
 public readonly record struct RecordPlace(string File, int Line = 0, int Column = 0)
 {
-    public override string ToString() => (Line, Column) switch
-    {
-        (<= 0, _) => File,
-        (_, <= 0) => $"{File} (line {Line})",
-        _ => $"{File} (line {Line}, column {Column})",
-    };
+    public override string ToString() =>
+        Line <= 0 ? File : Column <= 0 ? $"{File} (line {Line})" : $"{File} (line {Line}, column {Column})";
 }
