@@ -18,7 +18,7 @@ namespace Greenhand.Game.Tests.Content;
 /// no pay entry fails JobContentTests.
 /// </summary>
 [Collection("World")]
-public sealed class ContentCheckTests : IDisposable
+public sealed class ContentCheckTests
 {
     private const string LevelManagerFile = "Templates/Managers/LevelManager.json";
 
@@ -33,17 +33,7 @@ public sealed class ContentCheckTests : IDisposable
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    public ContentCheckTests()
-    {
-        World.ResetForTests();
-        Debug.ConsoleEnabled = false;
-    }
-
-    public void Dispose()
-    {
-        World.ResetForTests();
-        Debug.ConsoleEnabled = true;
-    }
+    public ContentCheckTests() => World.ResetForTests();
 
     [Fact]
     public void Every_phrase_id_the_content_uses_is_in_a_phrase_file()
