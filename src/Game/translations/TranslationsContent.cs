@@ -31,8 +31,8 @@ public static class TranslationsContent
             : null;
 
     /// <summary>
-    /// Every phrase file of the content folder in one table (not yet prepared). A file that cannot be read is
-    /// logged and left out; the others still load.
+    /// Every phrase file of the content folder in one table (not yet prepared). A phrase that does not fit is
+    /// logged with its place and left out, and a file whose JSON is broken goes whole; the rest still loads.
     /// </summary>
     public static TranslationsSO LoadPhrases(string contentRoot)
     {
