@@ -53,6 +53,7 @@ public sealed class RecordFilesTests : IDisposable
         Write("Records/Plants/02-a.json", """[ { "name": "two" } ]""");
         Write("Records/Plants/1-c.json", "[ { \"name\": \"one\" },\n  { \"name\": \"cut\" ");
         Write("Records/Plants/03-d.json", """{ "name": "not a list" }""");
+        Write("Records/Plants/04-e.json", """[ { "name": "unclosed" }""");
         Write("Records/Plants/notes.txt", "not a record file");
         using var log = Debug.Capture();
 
@@ -62,6 +63,7 @@ public sealed class RecordFilesTests : IDisposable
         Assert.Collection(
             log.Errors,
             e => Assert.StartsWith("Plants: Records/Plants/03-d.json (line 1, column 1): expected a list of records", e, StringComparison.Ordinal),
+            e => Assert.StartsWith("Plants: Records/Plants/04-e.json (line 1, column ", e, StringComparison.Ordinal),
             e => Assert.StartsWith("Plants: Records/Plants/1-c.json (line 2, column ", e, StringComparison.Ordinal));
     }
 
