@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Greenhand.Engine;
 
 namespace Code.BaseSystems.Currencies;
@@ -14,47 +12,29 @@ public static class CurrenciesContent
 {
     public const string FileName = "Records/Currencies/Currencies.json";
 
-    private static readonly JsonSerializerOptions Options = CreateOptions();
+    private const string Owner = "Currencies";
 
     /// <summary>The list from the content folder; null (logged) when it cannot be read. Order and cultures are checked and reported.</summary>
-    public static CurrencySO? Load(string contentRoot)
-    {
-        var path = Path.Combine(contentRoot, FileName);
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Currencies: cannot read {path}: {e.Message}");
-            return null;
-        }
-
-        return Parse(json, path);
-    }
+    public static CurrencySO? Load(string contentRoot) =>
+        RecordFiles.ReadList<Currency>(contentRoot, FileName, Owner) is { } records
+            ? Checked(records.Select(r => r.Value), FileName)
+            : null;
 
     /// <summary>One file's text as the list; null (logged) when it is not one.</summary>
     public static CurrencySO? Parse(string json, string source)
     {
-        List<Currency?>? list;
-        try
+        if (RecordFiles.Parse<List<Currency?>>(json, out var problem) is not { } list)
         {
-            list = JsonSerializer.Deserialize<List<Currency?>>(json, Options);
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            Debug.LogError($"Currencies: {source} is not a list of currencies: {e.Message}");
+            Debug.LogError($"Currencies: {source} is not a list of currencies: {problem}");
             return null;
         }
 
-        if (list is null)
-        {
-            Debug.LogError($"Currencies: {source} holds null instead of a list");
-            return null;
-        }
+        return Checked(list.OfType<Currency>(), source);
+    }
 
-        var so = new CurrencySO { currencies = list.Where(c => c is not null).Select(c => c!).ToList() };
+    private static CurrencySO Checked(IEnumerable<Currency> currencies, string source)
+    {
+        var so = new CurrencySO { currencies = currencies.ToList() };
         Check(so, source);
         return so;
     }
@@ -76,21 +56,5 @@ public static class CurrenciesContent
                 Debug.LogError($"Currencies: {source}: {currency.ShortName} names the culture \"{currency.symbol}\", which this platform does not know");
             }
         }
-    }
-
-    private static JsonSerializerOptions CreateOptions()
-    {
-        var options = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
-            IgnoreReadOnlyProperties = true,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        };
-        options.Converters.Add(new JsonStringEnumConverter());
-        options.MakeReadOnly();
-        return options;
     }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Greenhand.Engine;
 
 namespace Code.Items;
@@ -24,28 +22,16 @@ public static class ItemsContent
 {
     public const string FolderName = "Records/Items";
 
-    private static readonly JsonSerializerOptions Options = CreateOptions();
+    private const string Owner = "Items";
 
     /// <summary>The catalogue's top-level containers in shop order; files that cannot be read are logged and skipped.</summary>
     public static List<ItemsContainerSO> Load(string contentRoot)
     {
         var containers = new List<ItemsContainerSO>();
         var pendingShopItems = new List<(ItemSO Item, string Id, string File)>();
-        foreach (var file in Files(contentRoot))
+        foreach (var (record, place) in RecordFiles.ReadEach<ContainerRecord>(contentRoot, FolderName, Owner))
         {
-            var name = Path.GetFileName(file);
-            string json;
-            try
-            {
-                json = File.ReadAllText(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogError($"Items: cannot read {file}: {e.Message}");
-                continue;
-            }
-
-            if (Parse(json, name, pendingShopItems) is { } container)
+            if (Build(record, place.ToString(), depth: 0, pendingShopItems) is { } container)
             {
                 containers.Add(container);
             }
@@ -56,43 +42,18 @@ public static class ItemsContent
     }
 
     /// <summary>The catalogue files in the order they are read.</summary>
-    public static IReadOnlyList<string> Files(string contentRoot)
-    {
-        var folder = Path.Combine(contentRoot, FolderName);
-        if (!Directory.Exists(folder))
-        {
-            Debug.LogError($"Items: no catalogue folder at {folder}");
-            return Array.Empty<string>();
-        }
-
-        var files = Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly);
-        Array.Sort(files, StringComparer.Ordinal);
-        return files;
-    }
+    public static IReadOnlyList<string> Files(string contentRoot) => RecordFiles.Files(contentRoot, FolderName, Owner);
 
     /// <summary>One file's text as a container; null (logged with the file's name) when it is not one.</summary>
-    public static ItemsContainerSO? Parse(string json, string source) => Parse(json, source, pendingShopItems: null);
-
-    private static ItemsContainerSO? Parse(string json, string source, List<(ItemSO, string, string)>? pendingShopItems)
+    public static ItemsContainerSO? Parse(string json, string source)
     {
-        ContainerRecord? record;
-        try
+        if (RecordFiles.Parse<ContainerRecord>(json, out var problem) is not { } record)
         {
-            record = JsonSerializer.Deserialize<ContainerRecord>(json, Options);
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            Debug.LogError($"Items: {source} is not a category container: {e.Message}");
+            Debug.LogError($"Items: {source} is not a category container: {problem}");
             return null;
         }
 
-        if (record is null)
-        {
-            Debug.LogError($"Items: {source} holds null instead of a category container");
-            return null;
-        }
-
-        return Build(record, source, depth: 0, pendingShopItems);
+        return Build(record, source, depth: 0, pendingShopItems: null);
     }
 
     private static ItemsContainerSO? Build(ContainerRecord record, string source, int depth, List<(ItemSO, string, string)>? pendingShopItems)
@@ -191,21 +152,6 @@ public static class ItemsContent
                 Debug.LogError($"Items: {file}: {item.RecordId} names shopItem \"{id}\", which is not in the catalogue");
             }
         }
-    }
-
-    private static JsonSerializerOptions CreateOptions()
-    {
-        var options = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        };
-        options.Converters.Add(new JsonStringEnumConverter());
-        options.MakeReadOnly();
-        return options;
     }
 
     // The file's shape; the live records are built from it, so fields that are not data at all (the picture

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 using Greenhand.Engine;
 
 namespace Code.Tools;
@@ -14,7 +11,8 @@ public static class ToolConfigs
 {
     public const string FolderName = "Records/Tools";
 
-    private static readonly JsonSerializerOptions Options = CreateOptions();
+    private const string Owner = "Tools";
+
     private static string? _loadedRoot;
     private static List<ToolConfig> _all = new();
 
@@ -75,35 +73,15 @@ public static class ToolConfigs
     public static List<ToolConfig> Load(string contentRoot)
     {
         var list = new List<ToolConfig>();
-        var folder = Path.Combine(contentRoot, FolderName);
-        if (!Directory.Exists(folder))
+        foreach (var (config, place) in RecordFiles.ReadEach<ToolConfig>(contentRoot, FolderName, Owner))
         {
-            Debug.LogError($"Tools: no tool records at {folder}");
-            return list;
-        }
-
-        var files = Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
-        {
-            string json;
-            try
-            {
-                json = File.ReadAllText(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogError($"Tools: cannot read {file}: {e.Message}");
-                continue;
-            }
-
-            if (Parse(json, Path.GetFileNameWithoutExtension(file), out var problem) is { } config)
+            if (Accept(config, Path.GetFileNameWithoutExtension(place.File), out var problem))
             {
                 list.Add(config);
             }
             else
             {
-                Debug.LogError($"Tools: {file} is not a tool record: {problem}");
+                RecordFiles.Report(Owner, place, $"not a tool record: {problem}");
             }
         }
 
@@ -111,66 +89,19 @@ public static class ToolConfigs
     }
 
     /// <summary>One record from its text; null with the reason when it is not one (unknown members included).</summary>
-    public static ToolConfig? Parse(string json, string id, out string? problem)
+    public static ToolConfig? Parse(string json, string id, out string? problem) =>
+        RecordFiles.Parse<ToolConfig>(json, out problem) is { } config && Accept(config, id, out problem) ? config : null;
+
+    private static bool Accept(ToolConfig config, string id, out string? problem)
     {
+        if (!Enum.IsDefined(config.type))
+        {
+            problem = $"{(int)config.type} is not a tool";
+            return false;
+        }
+
+        config.RecordId = id;
         problem = null;
-        try
-        {
-            var config = JsonSerializer.Deserialize<ToolConfig>(json, Options);
-            if (config is null)
-            {
-                problem = "the file holds null";
-                return null;
-            }
-
-            if (!Enum.IsDefined(config.type))
-            {
-                problem = $"{(int)config.type} is not a tool";
-                return null;
-            }
-
-            config.RecordId = id;
-            return config;
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            problem = e.Message;
-            return null;
-        }
-    }
-
-    private static JsonSerializerOptions CreateOptions()
-    {
-        var resolver = new DefaultJsonTypeInfoResolver();
-
-        // Only the authored fields are data; the properties beside them are views of the same values.
-        resolver.Modifiers.Add(static info =>
-        {
-            if (info.Kind != JsonTypeInfoKind.Object)
-            {
-                return;
-            }
-
-            for (var i = info.Properties.Count - 1; i >= 0; i--)
-            {
-                if (info.Properties[i].AttributeProvider is System.Reflection.PropertyInfo)
-                {
-                    info.Properties.RemoveAt(i);
-                }
-            }
-        });
-
-        var options = new JsonSerializerOptions
-        {
-            TypeInfoResolver = resolver,
-            IncludeFields = true,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-            PropertyNameCaseInsensitive = false,
-        };
-        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
-        options.MakeReadOnly();
-        return options;
+        return true;
     }
 }

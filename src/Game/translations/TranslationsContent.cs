@@ -1,7 +1,3 @@
-using System.Reflection;
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 using Greenhand.Engine;
 
 namespace Code.BaseSystems.Translations;
@@ -26,48 +22,32 @@ public static class TranslationsContent
     public const string LanguagesFile = "Languages.json";
     public const string PhrasesFolder = "Phrases";
 
-    private static readonly JsonSerializerOptions Options = CreateOptions();
+    private const string Owner = "Translations";
 
     /// <summary>The language list from the content folder; null (logged) when it cannot be read.</summary>
-    public static LanguageSO? LoadLanguages(string contentRoot)
-    {
-        var path = Path.Combine(contentRoot, FolderName, LanguagesFile);
-        var list = ReadList<Language>(path);
-        return list is null ? null : new LanguageSO { languages = list };
-    }
+    public static LanguageSO? LoadLanguages(string contentRoot) =>
+        RecordFiles.ReadList<Language>(contentRoot, Path.Combine(FolderName, LanguagesFile), Owner) is { } list
+            ? new LanguageSO { languages = list.ConvertAll(r => r.Value) }
+            : null;
 
     /// <summary>
-    /// Every phrase file of the content folder in one table (not yet prepared). A file that cannot be read is
-    /// logged and left out; the others still load.
+    /// Every phrase file of the content folder in one table (not yet prepared). A phrase that does not fit is
+    /// logged with its place and left out, and a file whose JSON is broken goes whole; the rest still loads.
     /// </summary>
     public static TranslationsSO LoadPhrases(string contentRoot)
     {
         var table = new TranslationsSO();
-        foreach (var file in PhraseFiles(contentRoot))
+        foreach (var (entry, _) in RecordFiles.ReadLists<TranslationEntry>(contentRoot, Path.Combine(FolderName, PhrasesFolder), Owner))
         {
-            if (ReadList<TranslationEntry>(file) is { } list)
-            {
-                table.entriesList.AddRange(list);
-            }
+            table.entriesList.Add(entry);
         }
 
         return table;
     }
 
     /// <summary>The phrase files in the order they are read.</summary>
-    public static IReadOnlyList<string> PhraseFiles(string contentRoot)
-    {
-        var folder = Path.Combine(contentRoot, FolderName, PhrasesFolder);
-        if (!Directory.Exists(folder))
-        {
-            Debug.LogError($"Translations: no phrase folder at {folder}");
-            return Array.Empty<string>();
-        }
-
-        var files = Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly);
-        Array.Sort(files, StringComparer.Ordinal);
-        return files;
-    }
+    public static IReadOnlyList<string> PhraseFiles(string contentRoot) =>
+        RecordFiles.Files(contentRoot, Path.Combine(FolderName, PhrasesFolder), Owner);
 
     /// <summary>
     /// Every character the shipped phrases and language names use, as sorted codepoints, for the font loader:
@@ -108,80 +88,8 @@ public static class TranslationsContent
     /// <summary>Parses one file's text as a list; null with the reason when it is not one.</summary>
     public static List<T>? ParseList<T>(string json, out string? problem)
     {
-        problem = null;
-        try
-        {
-            var list = JsonSerializer.Deserialize<List<T>>(json, Options);
-            if (list is null)
-            {
-                problem = "the file holds null instead of a list";
-                return null;
-            }
-
-            list.RemoveAll(item => item is null);
-            return list;
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            problem = e.Message;
-            return null;
-        }
-    }
-
-    private static List<T>? ReadList<T>(string path)
-    {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Translations: cannot read {path}: {e.Message}");
-            return null;
-        }
-
-        var list = ParseList<T>(json, out var problem);
-        if (list is null)
-        {
-            Debug.LogError($"Translations: {path} is not a list of the expected records: {problem}");
-        }
-
+        var list = RecordFiles.Parse<List<T>>(json, out problem);
+        list?.RemoveAll(item => item is null);
         return list;
-    }
-
-    private static JsonSerializerOptions CreateOptions()
-    {
-        var resolver = new DefaultJsonTypeInfoResolver();
-
-        // Only the authored fields are data; the read-only properties beside them are views of the same values.
-        resolver.Modifiers.Add(static info =>
-        {
-            if (info.Kind != JsonTypeInfoKind.Object)
-            {
-                return;
-            }
-
-            for (var i = info.Properties.Count - 1; i >= 0; i--)
-            {
-                if (info.Properties[i].AttributeProvider is PropertyInfo)
-                {
-                    info.Properties.RemoveAt(i);
-                }
-            }
-        });
-
-        var options = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            TypeInfoResolver = resolver,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-            WriteIndented = true,
-        };
-        options.Converters.Add(new JsonStringEnumConverter());
-        options.MakeReadOnly();
-        return options;
     }
 }

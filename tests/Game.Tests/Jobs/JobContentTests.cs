@@ -18,6 +18,8 @@ public sealed class JobContentTests
     {
         World.ResetForTests();
         var configs = JobsContent.LoadTaskConfigs(AppPaths.ContentPath, JobsContent.JobTasksList);
+        var unpaid = Enum.GetValues<TaskType>().Except(configs.Select(c => c.Type)).ToList();
+        Assert.True(unpaid.Count == 0, $"{JobsContent.TasksFolder}/{JobsContent.JobTasksList}.json has no pay for {string.Join(", ", unpaid)}");
         Assert.Equal(Enum.GetValues<TaskType>(), configs.Select(c => c.Type));
 
         var mails = JobsContent.LoadMails(AppPaths.ContentPath);

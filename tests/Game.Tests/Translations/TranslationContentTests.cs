@@ -46,7 +46,7 @@ public sealed class TranslationContentTests
             }
         }
 
-        Assert.Empty(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     // The game is played with a mouse and a keyboard: texts say click, hold the button, or the key. Each

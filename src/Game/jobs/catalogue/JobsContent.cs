@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Code.Tasks;
 using Greenhand.Engine;
 
@@ -27,30 +25,24 @@ public static class JobsContent
     /// <summary>The job levels' pay list.</summary>
     public const string JobTasksList = "Jobs";
 
-    private static readonly JsonSerializerOptions Options = CreateOptions();
+    private const string Owner = "Jobs";
 
     /// <summary>Every mail of the content folder in inbox order, prerequisites resolved.</summary>
     public static List<MailSO> LoadMails(string contentRoot)
     {
         var mails = new List<MailSO>();
-        var wanted = new List<(MailSO Mail, string Needed, string File)>();
-        foreach (var file in Files(Path.Combine(contentRoot, MailsFolder)))
+        var wanted = new List<(MailSO Mail, string Needed, RecordPlace Place)>();
+        foreach (var (record, place) in RecordFiles.ReadEach<MailRecord>(contentRoot, MailsFolder, Owner))
         {
-            var name = Path.GetFileName(file);
-            if (Read<MailRecord>(file) is not { } record)
-            {
-                continue;
-            }
-
             if (string.IsNullOrWhiteSpace(record.name) || string.IsNullOrWhiteSpace(record.level))
             {
-                Debug.LogError($"Jobs: {name}: a mail needs a name and a level; it is left out");
+                RecordFiles.Report(Owner, place, "a mail needs a name and a level; it is left out");
                 continue;
             }
 
             if (mails.Exists(m => m.name == record.name))
             {
-                Debug.LogError($"Jobs: {name}: the mail name {record.name} is used before; this one is left out");
+                RecordFiles.Report(Owner, place, $"the mail name {record.name} is used before; this one is left out");
                 continue;
             }
 
@@ -65,16 +57,16 @@ public static class JobsContent
             mails.Add(mail);
             if (!string.IsNullOrEmpty(record.neededDoneToUnlock))
             {
-                wanted.Add((mail, record.neededDoneToUnlock, name));
+                wanted.Add((mail, record.neededDoneToUnlock, place));
             }
         }
 
-        foreach (var (mail, needed, file) in wanted)
+        foreach (var (mail, needed, place) in wanted)
         {
             mail.neededDoneToUnlock = mails.Find(m => m.name == needed);
             if (mail.neededDoneToUnlock is null)
             {
-                Debug.LogError($"Jobs: {file}: the mail {needed} it waits for does not exist; it is open from the start");
+                RecordFiles.Report(Owner, place, $"the mail {needed} it waits for does not exist; it is open from the start");
             }
         }
 
@@ -82,83 +74,13 @@ public static class JobsContent
     }
 
     /// <summary>The named pay list; empty (logged) when the file is missing or broken.</summary>
-    public static List<TaskConfig> LoadTaskConfigs(string contentRoot, string list)
-    {
-        var path = Path.Combine(contentRoot, TasksFolder, list + ".json");
-        return Read<List<TaskConfig>>(path)?.FindAll(c => c is not null) ?? new List<TaskConfig>();
-    }
+    public static List<TaskConfig> LoadTaskConfigs(string contentRoot, string list) =>
+        RecordFiles.ReadList<TaskConfig>(contentRoot, Path.Combine(TasksFolder, list + ".json"), Owner)?.ConvertAll(r => r.Value)
+        ?? new List<TaskConfig>();
 
     /// <summary>One file's text as a mail record; null with the reason when it is not one (for the content tests).</summary>
     public static T? Parse<T>(string json, out string? problem)
-        where T : class
-    {
-        problem = null;
-        try
-        {
-            var value = JsonSerializer.Deserialize<T>(json, Options);
-            if (value is null)
-            {
-                problem = "the file holds null";
-            }
-
-            return value;
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            problem = e.Message;
-            return null;
-        }
-    }
-
-    private static IEnumerable<string> Files(string folder)
-    {
-        if (!Directory.Exists(folder))
-        {
-            Debug.LogError($"Jobs: no mail folder at {folder}");
-            return Array.Empty<string>();
-        }
-
-        var files = Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly);
-        Array.Sort(files, StringComparer.Ordinal);
-        return files;
-    }
-
-    private static T? Read<T>(string path)
-        where T : class
-    {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Jobs: cannot read {path}: {e.Message}");
-            return null;
-        }
-
-        var value = Parse<T>(json, out var problem);
-        if (value is null)
-        {
-            Debug.LogError($"Jobs: {Path.GetFileName(path)} cannot be read: {problem}");
-        }
-
-        return value;
-    }
-
-    private static JsonSerializerOptions CreateOptions()
-    {
-        var options = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        };
-        options.Converters.Add(new JsonStringEnumConverter());
-        options.MakeReadOnly(populateMissingResolver: true);
-        return options;
-    }
+        where T : class => RecordFiles.Parse<T>(json, out problem);
 
     /// <summary>A mail as its file has it: the prerequisite by name.</summary>
     public sealed class MailRecord
