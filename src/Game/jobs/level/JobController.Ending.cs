@@ -1,7 +1,7 @@
 using Code.BaseSystems;
-using Code.BaseSystems.Tutorial;
 using Code.Levels;
 using Code.Player;
+using Code.Signals;
 using Greenhand.Engine;
 
 namespace Code.JobSystem;
@@ -56,8 +56,8 @@ public sealed partial class JobController
             current.isDone = true;
         }
 
-        StepByStepTutorial.Instance?.FinishStep(TutorialStep.FinishJob, true);
         OnJobEnded.Invoke(ended);
+        GameSignals.JobEnded.Raise(ended);
         LevelManager.Instance.LoadPlayersHub(() => GameManager.Instance?.SaveGame());
         return true;
     }
@@ -88,8 +88,9 @@ public sealed partial class JobController
             }
             else
             {
+                // The first time a player may end a job, whoever teaches it speaks before the offer.
                 data.analytics.finishJobTutorial = true;
-                ShowFinishJobTutorial();
+                Deferred.Raise(GameSignals.FirstEndOffered, OfferEnd);
             }
 
             job.metMinimumPercentage = true;
@@ -102,25 +103,6 @@ public sealed partial class JobController
     }
 
     private static void OnProgress(int percent) => TasksUIController.Current?.SetProgressValue(percent);
-
-    // The first time a player reaches the minimum the tutorial explains ending a job; its confirmation offers it.
-    private void ShowFinishJobTutorial()
-    {
-        void Confirmed()
-        {
-            OfferEnd();
-            StepByStepTutorial.Instance?.SetStep(TutorialStep.FinishJob);
-        }
-
-        if (TutorialManager.Instance is { } tutorials)
-        {
-            tutorials.ShowTutorial(TutorialMessage.FinishJob, Confirmed, false);
-        }
-        else
-        {
-            Confirmed();
-        }
-    }
 
     // Every place done: the job has earned its full pay. Money earned beyond it (more trash than the places
     // asked for) is kept, not taken back; and a job worth nothing is still offered its end.

@@ -56,7 +56,7 @@ public sealed class TabletWindow : StackWindow
         Menu.ScreenEnabled = false;
         RealEstate.ScreenEnabled = false;
         JobList.ScreenEnabled = true;
-        Code.BaseSystems.Tutorial.StepByStepTutorial.Instance?.FinishStep(Code.BaseSystems.Tutorial.TutorialStep.Jobs, true);
+        Code.Signals.GameSignals.TabletScreenShown.Raise(TabletButton.Jobs);
     }
 
     public void ShowRealEstate()
