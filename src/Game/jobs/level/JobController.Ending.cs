@@ -33,23 +33,22 @@ public sealed partial class JobController
             return false;
         }
 
-        var player = PlayerDataController.Instance.Data;
+        var wallet = Wallet.Current;
         var unlocked = new List<Code.Tools.ToolType>();
         foreach (var tool in LevelManager.Instance.CurrentLevel?.toolsToUnlock ?? new List<Code.Tools.ToolType>())
         {
-            if (!player.HasToolUnlocked(tool))
+            if (wallet.UnlockTool(tool, ended.levelToLoad))
             {
-                player.unlockedTools.Add(tool);
                 unlocked.Add(tool);
             }
         }
 
-        player.Cash += ended.income;
+        wallet.Earn(ended.income, CashReason.JobPay, ended.levelToLoad);
         ended.isDone = true;
 
         // The money changes here, while the player looks at the loading screen; the hub then says what happened.
         var bonus = Math.Clamp(ended.adBonus, 0f, ended.income);
-        JobSummary.Offer(new JobSummary(ended.levelToLoad, ended.income - bonus, bonus, player.Cash, unlocked,
+        JobSummary.Offer(new JobSummary(ended.levelToLoad, ended.income - bonus, bonus, wallet.Cash, unlocked,
             GameManager.Instance?.CurrentPlayer ?? string.Empty));
         if (JobsManager.Instance?.CurrentJob is { } current)
         {
