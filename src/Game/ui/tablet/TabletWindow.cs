@@ -64,6 +64,7 @@ public sealed class TabletWindow : StackWindow
         Menu.ScreenEnabled = false;
         JobList.ScreenEnabled = false;
         RealEstate.ScreenEnabled = true;
+        Code.Signals.GameSignals.TabletScreenShown.Raise(TabletButton.RealEstate);
     }
 
     public void ShowMenuButtons()
@@ -71,6 +72,7 @@ public sealed class TabletWindow : StackWindow
         JobList.ScreenEnabled = false;
         RealEstate.ScreenEnabled = false;
         Menu.MenuOptions();
+        Code.Signals.GameSignals.TabletScreenShown.Raise(TabletButton.Menu);
     }
 
     /// <summary>Leaves only the listed buttons usable (values outside the enumeration are skipped).</summary>
