@@ -1,8 +1,8 @@
 using Code.BaseSystems.GameState;
-using Code.BaseSystems.Tutorial;
 using Code.JobSystem;
 using Code.Player;
 using Code.RealEstate;
+using Code.Signals;
 using Code.UI;
 using Greenhand.Engine;
 
@@ -115,7 +115,7 @@ public sealed class GameManager : Behaviour
         }
 
         CurrentPlayer = playerName;
-        StepByStepTutorial.Instance?.ClearData();
+        GameSignals.NewGameStarted.Raise();
         JobsManager.Instance?.Clear();
         RealEstateManager.Instance?.Init();
         gameStateManager.CreateNewGame();

@@ -72,7 +72,7 @@ public class Sellable : Removable, ISellLockable
 
         if (EarnMoney)
         {
-            PlayerDataController.Instance.Data.Cash += SellPrice;
+            Wallet.Current.Earn(SellPrice, CashReason.ItemSold, itemSO?.RecordId ?? GameObject.Name);
         }
 
         base.Interact();

@@ -1,12 +1,12 @@
+using System.Numerics;
 using Code.Analytics;
 using Code.BaseSystems;
 using Code.BaseSystems.GameState;
 using Code.BaseSystems.Settings;
 using Code.BaseSystems.Translations;
-using Code.BaseSystems.Tutorial;
 using Code.JobSystem;
+using Code.Signals;
 using Code.UI;
-using System.Numerics;
 using Greenhand.Engine;
 
 namespace Code.Levels;
@@ -196,16 +196,7 @@ public sealed partial class LevelController : SavableDataController
         }
 
         data.timesVisited++;
-        var config = LevelManager.Instance.CurrentLevel;
-        if (data.timesVisited <= 1 && config is { showTutorialOnStart: true })
-        {
-            TutorialManager.Instance?.ShowTutorial(config.tutorialMessage, reverse: true, config.showStepTutorial);
-        }
-
-        if (StepByStepTutorial.Instance is { Active: false } tutorial)
-        {
-            tutorial.TrySetActive();
-        }
+        GameSignals.LevelEntered.Raise(new LevelVisit(LevelManager.Instance.CurrentLevel, data.timesVisited));
     }
 
     private static void StopRoutine(ref Coroutine? routine)

@@ -40,6 +40,10 @@ public sealed class PlayerData
         ToolType.Hand, ToolType.Hose, ToolType.SellDevice, ToolType.Shovel, ToolType.Locked, ToolType.Cultivator,
     };
 
+    /// <summary>
+    /// The money. The game changes it only through the <see cref="Wallet"/> (payments with their reason); setting
+    /// it here is for loading a record and for setting up tests.
+    /// </summary>
     public double Cash
     {
         get => currentCash;

@@ -12,8 +12,13 @@ public sealed class PlayerDataController : SavableDataController
 
     static PlayerDataController() => World.RegisterReset(() => _instance = null);
 
-    /// <summary>The record; a fresh profile's until a profile is loaded or created, never null.</summary>
-    public PlayerData Data { get; private set; } = PlayerData.NewProfile();
+    public PlayerDataController() => Wallet = new Wallet(Data);
+
+    /// <summary>The record; a fresh profile's until a profile is loaded or created, never null. The same object for the whole run.</summary>
+    public PlayerData Data { get; } = PlayerData.NewProfile();
+
+    /// <summary>What changes the record's money and tools (loading a profile replaces them without it).</summary>
+    public Wallet Wallet { get; }
 
     /// <summary>The controller, found in the loaded scenes or made (kept across loads) on first access.</summary>
     public static PlayerDataController Instance

@@ -21,6 +21,12 @@ public sealed class StepByStepTutorial : SavableDataController
     /// <summary>Raised when a step starts.</summary>
     public readonly EventList<TutorialStep> OnStepChange = new();
 
+    /// <summary>
+    /// Every step the game's signals reported (<see cref="TutorialSignals"/>), due or not, with whether it was
+    /// reported finished (else started): what the hint panel will act on, and what tests follow.
+    /// </summary>
+    public readonly EventList<TutorialStep, bool> OnStepReported = new();
+
     static StepByStepTutorial() => World.RegisterReset(() => Instance = null);
 
     public static StepByStepTutorial? Instance { get; private set; }
@@ -37,10 +43,8 @@ public sealed class StepByStepTutorial : SavableDataController
 
     public void ClearData() => doneSteps.Clear();
 
-    /// <summary>Starts the step when it is the next one. The hint panel comes with the tutorial screens; until then nothing.</summary>
-    public void SetStep(TutorialStep step)
-    {
-    }
+    /// <summary>Starts the step when it is the next one. The hint panel comes with the tutorial screens; until then the report is only passed on.</summary>
+    public void SetStep(TutorialStep step) => OnStepReported.Invoke(step, false);
 
     /// <summary>Starts the next step, if the tutorial runs (a confirmed tutorial message hands over to it).</summary>
     public void SetTutorial()
@@ -51,10 +55,8 @@ public sealed class StepByStepTutorial : SavableDataController
         }
     }
 
-    /// <summary>Finishes the step when it is the next one. The step hand-offs come with the tutorial screens; until then nothing.</summary>
-    public void FinishStep(TutorialStep step, bool setNextStep)
-    {
-    }
+    /// <summary>Finishes the step when it is the next one. The step hand-offs come with the tutorial screens; until then the report is only passed on.</summary>
+    public void FinishStep(TutorialStep step, bool setNextStep) => OnStepReported.Invoke(step, true);
 
     public override void SaveData(IGameState stateManager) => stateManager.SaveKey(SaveKey, doneSteps.Count);
 
@@ -81,6 +83,7 @@ public sealed class StepByStepTutorial : SavableDataController
 
         Instance = this;
         DontDestroyOnLoad(GameObject);
+        TutorialSignals.Listen();
     }
 
     protected override void OnDestroy()

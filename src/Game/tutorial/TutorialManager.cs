@@ -7,8 +7,8 @@ using Greenhand.Engine;
 namespace Code.BaseSystems.Tutorial;
 
 /// <summary>
-/// Shows the tutorial messages: the list a level queues on the player's first visit, and single messages other
-/// parts ask for (the job's end). One message at a time, on the level's <see cref="TutorialPanel"/>, never over
+/// Shows the tutorial messages: the list a level queues on the player's first visit, and single messages the
+/// game's signals bring (the job's end, <see cref="TutorialSignals"/>). One message at a time, on the level's <see cref="TutorialPanel"/>, never over
 /// a loading screen. Each message is shown once per profile; what was shown is saved with the profile, so
 /// taking the same job again, or a reload, shows nothing twice.
 /// </summary>
@@ -140,6 +140,7 @@ public sealed class TutorialManager : SavableDataController
         base.Awake();
         Instance = this;
         DontDestroyOnLoad(GameObject);
+        TutorialSignals.Listen();
     }
 
     protected override void OnDestroy()

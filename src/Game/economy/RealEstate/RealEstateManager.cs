@@ -106,13 +106,11 @@ public sealed class RealEstateManager : SavableDataController
             return false;
         }
 
-        var player = PlayerDataController.Instance.Data;
-        if (player.Cash < config.buyPrice)
+        if (Wallet.Current.Pay(config.buyPrice, CashReason.PropertyBought, id) != PaymentResult.Done)
         {
             return false;
         }
 
-        player.Cash -= config.buyPrice;
         record.owned = true;
         record.sellPrice = config.sellBasePrice;
         return true;
@@ -127,7 +125,11 @@ public sealed class RealEstateManager : SavableDataController
             return false;
         }
 
-        PlayerDataController.Instance.Data.Cash += record.sellPrice;
+        if (Wallet.Current.Earn(record.sellPrice, CashReason.PropertySold, id) != PaymentResult.Done)
+        {
+            return false;
+        }
+
         record.owned = false;
         if (container.GetConfig(id) is { } config)
         {

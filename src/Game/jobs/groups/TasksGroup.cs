@@ -1,8 +1,8 @@
 using Code.BaseSystems;
 using Code.BaseSystems.Translations;
-using Code.BaseSystems.Tutorial;
 using Code.Items;
 using Code.JobSystem;
+using Code.Signals;
 using Greenhand.Engine;
 
 namespace Code.Tasks;
@@ -103,7 +103,7 @@ public sealed partial class TasksGroup : Behaviour
         hit = volume;
         RefreshHud();
         highlights?.SetActive(true);
-        StepByStepTutorial.Instance?.SetStep(TutorialStep.TaskProgress);
+        GameSignals.PlaceEntered.Raise(this);
         ShopItemsAdded.Invoke(NeededItems());
     }
 

@@ -1,7 +1,7 @@
 using Code.BaseSystems;
-using Code.BaseSystems.Tutorial;
 using Code.Levels;
 using Code.Player;
+using Code.Signals;
 using Greenhand.Engine;
 
 namespace Code.JobSystem;
@@ -33,31 +33,30 @@ public sealed partial class JobController
             return false;
         }
 
-        var player = PlayerDataController.Instance.Data;
+        var wallet = Wallet.Current;
         var unlocked = new List<Code.Tools.ToolType>();
         foreach (var tool in LevelManager.Instance.CurrentLevel?.toolsToUnlock ?? new List<Code.Tools.ToolType>())
         {
-            if (!player.HasToolUnlocked(tool))
+            if (wallet.UnlockTool(tool, ended.levelToLoad))
             {
-                player.unlockedTools.Add(tool);
                 unlocked.Add(tool);
             }
         }
 
-        player.Cash += ended.income;
+        wallet.Earn(ended.income, CashReason.JobPay, ended.levelToLoad);
         ended.isDone = true;
 
         // The money changes here, while the player looks at the loading screen; the hub then says what happened.
         var bonus = Math.Clamp(ended.adBonus, 0f, ended.income);
-        JobSummary.Offer(new JobSummary(ended.levelToLoad, ended.income - bonus, bonus, player.Cash, unlocked,
+        JobSummary.Offer(new JobSummary(ended.levelToLoad, ended.income - bonus, bonus, wallet.Cash, unlocked,
             GameManager.Instance?.CurrentPlayer ?? string.Empty));
         if (JobsManager.Instance?.CurrentJob is { } current)
         {
             current.isDone = true;
         }
 
-        StepByStepTutorial.Instance?.FinishStep(TutorialStep.FinishJob, true);
         OnJobEnded.Invoke(ended);
+        GameSignals.JobEnded.Raise(ended);
         LevelManager.Instance.LoadPlayersHub(() => GameManager.Instance?.SaveGame());
         return true;
     }
@@ -88,8 +87,9 @@ public sealed partial class JobController
             }
             else
             {
+                // The first time a player may end a job, whoever teaches it speaks before the offer.
                 data.analytics.finishJobTutorial = true;
-                ShowFinishJobTutorial();
+                Deferred.Raise(GameSignals.FirstEndOffered, OfferEnd);
             }
 
             job.metMinimumPercentage = true;
@@ -102,25 +102,6 @@ public sealed partial class JobController
     }
 
     private static void OnProgress(int percent) => TasksUIController.Current?.SetProgressValue(percent);
-
-    // The first time a player reaches the minimum the tutorial explains ending a job; its confirmation offers it.
-    private void ShowFinishJobTutorial()
-    {
-        void Confirmed()
-        {
-            OfferEnd();
-            StepByStepTutorial.Instance?.SetStep(TutorialStep.FinishJob);
-        }
-
-        if (TutorialManager.Instance is { } tutorials)
-        {
-            tutorials.ShowTutorial(TutorialMessage.FinishJob, Confirmed, false);
-        }
-        else
-        {
-            Confirmed();
-        }
-    }
 
     // Every place done: the job has earned its full pay. Money earned beyond it (more trash than the places
     // asked for) is kept, not taken back; and a job worth nothing is still offered its end.

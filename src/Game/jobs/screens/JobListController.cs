@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Code.BaseSystems;
 using Code.BaseSystems.Translations;
-using Code.BaseSystems.Tutorial;
 using Code.Levels;
+using Code.Signals;
 using Code.UI;
 using Greenhand.Engine;
 using Greenhand.Engine.UI;
@@ -194,12 +194,12 @@ public sealed class JobListController : Behaviour
             MailContent.SetActive(true, false);
         }
 
-        StepByStepTutorial.Instance?.FinishStep(TutorialStep.FirstJob, true);
+        GameSignals.MailOpened.Raise(mail);
     }
 
     private void StartJob(MailSO mail)
     {
-        StepByStepTutorial.Instance?.FinishStep(TutorialStep.AcceptJob, true);
+        GameSignals.JobAccepted.Raise(mail);
         Jobs?.StartJob(mail);
     }
 

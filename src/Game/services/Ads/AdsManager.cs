@@ -86,8 +86,7 @@ public sealed class AdsManager : Behaviour
     // next autosave must not take back money the player watched a video for.
     private static void PayPlainGift()
     {
-        PlayerDataController.Instance.Data.Cash += REWARDED_CASH;
-        Debug.Log($"rewarded video: {REWARDED_CASH} paid to the player");
+        Wallet.Current.Earn(REWARDED_CASH, CashReason.RewardedGift, "rewarded video");
         GameManager.Instance?.SaveGame();
     }
 

@@ -1,5 +1,4 @@
 using Code.BaseSystems;
-using Code.BaseSystems.Tutorial;
 using Code.Interactables;
 using Code.JobSystem;
 using Code.Levels;
@@ -217,7 +216,6 @@ public sealed partial class PlayerUI : Behaviour, IInteractionFeedback
     public void OpenToolsWheel()
     {
         toolsWheel?.SwitchActive();
-        StepByStepTutorial.Instance?.FinishStep(TutorialStep.Tools, true);
     }
 
     /// <summary>
@@ -262,9 +260,6 @@ public sealed partial class PlayerUI : Behaviour, IInteractionFeedback
     /// <summary>Opens the tablet over the game (the gameplay window pushes it, only from the game itself).</summary>
     public void OpenTablet()
     {
-        var tutorial = StepByStepTutorial.Instance;
-        tutorial?.FinishStep(TutorialStep.TabletJob, true);
-        tutorial?.FinishStep(TutorialStep.FinishBuy, true);
         GameplayWindow.Current?.OpenTablet();
     }
 

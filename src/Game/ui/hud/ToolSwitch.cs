@@ -1,6 +1,6 @@
 using Code.BaseSystems.Translations;
-using Code.BaseSystems.Tutorial;
 using Code.Player;
+using Code.Signals;
 using Code.Tools;
 using Greenhand.Engine;
 using Greenhand.Engine.UI;
@@ -102,10 +102,7 @@ public sealed class ToolSwitch : Behaviour
             return;
         }
 
-        // Only the next of the two planting steps takes effect; the other is not due.
-        var tutorial = StepByStepTutorial.Instance;
-        tutorial?.SetStep(TutorialStep.PlantStep2);
-        tutorial?.SetStep(TutorialStep.PlantStep6);
+        GameSignals.ToolPromptUsed.Raise(config.Type);
         if (ToolsManager.Instance is { } tools)
         {
             tools.CurrentTool = config;

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Code.BaseSystems.Tutorial;
 using Code.Interactables;
 using Code.Player;
+using Code.Signals;
 using Code.Tools;
 using Greenhand.Engine;
 using Greenhand.Engine.UI;
@@ -53,7 +53,7 @@ public sealed class ToolsWheel : Behaviour
             blende.OnClick.Subscribe(() =>
             {
                 SwitchActive();
-                StepByStepTutorial.Instance?.FinishStep(TutorialStep.ExitTools, true);
+                GameSignals.WheelDismissed.Raise();
             });
         }
 
@@ -79,6 +79,11 @@ public sealed class ToolsWheel : Behaviour
     public void SwitchActive()
     {
         _isActive = !_isActive;
+        if (_isActive)
+        {
+            GameSignals.WheelOpened.Raise();
+        }
+
         blende?.GameObject.SetActive(_isActive);
         StopCoroutine(_animation);
         _animation = null;
@@ -125,7 +130,7 @@ public sealed class ToolsWheel : Behaviour
     /// <summary>Makes the tool current and puts it in the player's hand; an open wheel closes.</summary>
     public void Select(ToolConfig config)
     {
-        StepByStepTutorial.Instance?.FinishStep(TutorialStep.ExitTools, true);
+        GameSignals.ToolSelected.Raise(config.Type);
         if (ToolsManager.Instance is { } tools)
         {
             tools.CurrentTool = config;

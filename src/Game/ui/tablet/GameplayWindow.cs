@@ -89,7 +89,7 @@ public sealed class GameplayWindow : StackWindow
             return;
         }
 
-        Code.BaseSystems.Tutorial.StepByStepTutorial.Instance?.FinishStep(Code.BaseSystems.Tutorial.TutorialStep.Tablet, true);
+        Code.Signals.GameSignals.TabletOpened.Raise();
         Tablet.Push();
     }
 

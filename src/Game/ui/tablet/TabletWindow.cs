@@ -56,7 +56,7 @@ public sealed class TabletWindow : StackWindow
         Menu.ScreenEnabled = false;
         RealEstate.ScreenEnabled = false;
         JobList.ScreenEnabled = true;
-        Code.BaseSystems.Tutorial.StepByStepTutorial.Instance?.FinishStep(Code.BaseSystems.Tutorial.TutorialStep.Jobs, true);
+        Code.Signals.GameSignals.TabletScreenShown.Raise(TabletButton.Jobs);
     }
 
     public void ShowRealEstate()
@@ -64,6 +64,7 @@ public sealed class TabletWindow : StackWindow
         Menu.ScreenEnabled = false;
         JobList.ScreenEnabled = false;
         RealEstate.ScreenEnabled = true;
+        Code.Signals.GameSignals.TabletScreenShown.Raise(TabletButton.RealEstate);
     }
 
     public void ShowMenuButtons()
@@ -71,6 +72,7 @@ public sealed class TabletWindow : StackWindow
         JobList.ScreenEnabled = false;
         RealEstate.ScreenEnabled = false;
         Menu.MenuOptions();
+        Code.Signals.GameSignals.TabletScreenShown.Raise(TabletButton.Menu);
     }
 
     /// <summary>Leaves only the listed buttons usable (values outside the enumeration are skipped).</summary>

@@ -1,0 +1,11 @@
+namespace Code.Player;
+
+/// <summary>Why money moved: every payment names one, and the log says it.</summary>
+public enum CashReason
+{
+    JobPay = 0,
+    PropertyBought = 1,
+    PropertySold = 2,
+    ItemSold = 3,
+    RewardedGift = 4,
+}

@@ -1,0 +1,77 @@
+using Code.JobSystem;
+using Code.Tasks;
+using Code.Tools;
+using Code.UI;
+using Greenhand.Engine;
+
+namespace Code.Signals;
+
+/// <summary>
+/// What the player did and what came of it, for the parts that react without being called: the tutorial
+/// listens here instead of being told by the HUD, the tablet and the jobs. Raise a signal where the thing
+/// happens; never call the listener.
+/// </summary>
+public static class GameSignals
+{
+    /// <summary>A level was set up (once per load, after its saved state is back).</summary>
+    public static readonly Signal<LevelVisit> LevelEntered = new(nameof(LevelEntered));
+
+    /// <summary>A new game was started; its profile is being written for the first time.</summary>
+    public static readonly Signal NewGameStarted = new(nameof(NewGameStarted));
+
+    /// <summary>The tools wheel opened.</summary>
+    public static readonly Signal WheelOpened = new(nameof(WheelOpened));
+
+    /// <summary>The player closed the tools wheel without choosing a tool (a click beside it).</summary>
+    public static readonly Signal WheelDismissed = new(nameof(WheelDismissed));
+
+    /// <summary>A tool was chosen in the wheel (or by its number key).</summary>
+    public static readonly Signal<ToolType> ToolSelected = new(nameof(ToolSelected));
+
+    /// <summary>The tool-switch prompt was used to take the tool it offered.</summary>
+    public static readonly Signal<ToolType> ToolPromptUsed = new(nameof(ToolPromptUsed));
+
+    /// <summary>The tablet was pushed over the game.</summary>
+    public static readonly Signal TabletOpened = new(nameof(TabletOpened));
+
+    /// <summary>A screen of the tablet was shown (named by its button).</summary>
+    public static readonly Signal<TabletButton> TabletScreenShown = new(nameof(TabletScreenShown));
+
+    /// <summary>A mail's content was shown on the tablet.</summary>
+    public static readonly Signal<MailSO> MailOpened = new(nameof(MailOpened));
+
+    /// <summary>The player accepted a mail's job (its level is about to load).</summary>
+    public static readonly Signal<MailSO> JobAccepted = new(nameof(JobAccepted));
+
+    /// <summary>The player walked into a place of work.</summary>
+    public static readonly Signal<TasksGroup> PlaceEntered = new(nameof(PlaceEntered));
+
+    /// <summary>
+    /// A job reached the share that lets it end, for the first time in the profile. The end is offered when the
+    /// listeners let go of it (the tutorial explains ending a job first).
+    /// </summary>
+    public static readonly Signal<Deferred> FirstEndOffered = new(nameof(FirstEndOffered));
+
+    /// <summary>A job was ended and paid.</summary>
+    public static readonly Signal<Job> JobEnded = new(nameof(JobEnded));
+
+    static GameSignals() => World.RegisterReset(Reset);
+
+    // Listeners belong to one run of the world: a reset drops them all.
+    private static void Reset()
+    {
+        LevelEntered.Clear();
+        NewGameStarted.Clear();
+        WheelOpened.Clear();
+        WheelDismissed.Clear();
+        ToolSelected.Clear();
+        ToolPromptUsed.Clear();
+        TabletOpened.Clear();
+        TabletScreenShown.Clear();
+        MailOpened.Clear();
+        JobAccepted.Clear();
+        PlaceEntered.Clear();
+        FirstEndOffered.Clear();
+        JobEnded.Clear();
+    }
+}

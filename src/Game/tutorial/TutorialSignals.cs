@@ -1,0 +1,119 @@
+using Code.JobSystem;
+using Code.Signals;
+using Code.Tasks;
+using Code.Tools;
+using Code.UI;
+using Greenhand.Engine;
+
+namespace Code.BaseSystems.Tutorial;
+
+/// <summary>
+/// How the tutorial hears what the player does: the game signals it listens to, and the step or the message each
+/// one brings. The tutorial managers start listening when they are made; nothing else in the game calls the
+/// tutorial to tell it what happened. A report for a step that is not the next one is ignored by the tutorial,
+/// so a signal may report several steps and only the due one counts.
+/// </summary>
+public static class TutorialSignals
+{
+    private static bool listening;
+
+    static TutorialSignals() => World.RegisterReset(() => listening = false);
+
+    /// <summary>Subscribes the tutorial to the game signals, once per world.</summary>
+    public static void Listen()
+    {
+        if (listening)
+        {
+            return;
+        }
+
+        listening = true;
+        GameSignals.LevelEntered.Subscribe(OnLevelEntered);
+        GameSignals.NewGameStarted.Subscribe(OnNewGame);
+        GameSignals.WheelOpened.Subscribe(OnWheelOpened);
+        GameSignals.WheelDismissed.Subscribe(OnWheelDismissed);
+        GameSignals.ToolSelected.Subscribe(OnToolSelected);
+        GameSignals.ToolPromptUsed.Subscribe(OnToolPromptUsed);
+        GameSignals.TabletOpened.Subscribe(OnTabletOpened);
+        GameSignals.TabletScreenShown.Subscribe(OnTabletScreenShown);
+        GameSignals.MailOpened.Subscribe(OnMailOpened);
+        GameSignals.JobAccepted.Subscribe(OnJobAccepted);
+        GameSignals.PlaceEntered.Subscribe(OnPlaceEntered);
+        GameSignals.FirstEndOffered.Subscribe(OnFirstEndOffered);
+        GameSignals.JobEnded.Subscribe(OnJobEnded);
+    }
+
+    private static StepByStepTutorial? Steps => StepByStepTutorial.Instance;
+
+    // A level's messages are queued on its first visit before the step-by-step tutorial decides whether it runs,
+    // so a message confirmed at once never starts a step the tutorial has not switched on for.
+    private static void OnLevelEntered(LevelVisit visit)
+    {
+        if (visit.FirstVisit && visit.Level is { showTutorialOnStart: true } level)
+        {
+            TutorialManager.Instance?.ShowTutorial(level.tutorialMessage, reverse: true, level.showStepTutorial);
+        }
+
+        if (Steps is { Active: false } steps)
+        {
+            steps.TrySetActive();
+        }
+    }
+
+    private static void OnNewGame() => Steps?.ClearData();
+
+    private static void OnWheelOpened() => Steps?.FinishStep(TutorialStep.Tools, true);
+
+    private static void OnWheelDismissed() => Steps?.FinishStep(TutorialStep.ExitTools, true);
+
+    private static void OnToolSelected(ToolType tool) => Steps?.FinishStep(TutorialStep.ExitTools, true);
+
+    private static void OnToolPromptUsed(ToolType tool)
+    {
+        Steps?.SetStep(TutorialStep.PlantStep2);
+        Steps?.SetStep(TutorialStep.PlantStep6);
+    }
+
+    private static void OnTabletOpened()
+    {
+        Steps?.FinishStep(TutorialStep.TabletJob, true);
+        Steps?.FinishStep(TutorialStep.FinishBuy, true);
+        Steps?.FinishStep(TutorialStep.Tablet, true);
+    }
+
+    private static void OnTabletScreenShown(TabletButton screen)
+    {
+        if (screen == TabletButton.Jobs)
+        {
+            Steps?.FinishStep(TutorialStep.Jobs, true);
+        }
+    }
+
+    private static void OnMailOpened(MailSO mail) => Steps?.FinishStep(TutorialStep.FirstJob, true);
+
+    private static void OnJobAccepted(MailSO mail) => Steps?.FinishStep(TutorialStep.AcceptJob, true);
+
+    private static void OnPlaceEntered(TasksGroup place) => Steps?.SetStep(TutorialStep.TaskProgress);
+
+    // The first time a player may end a job the message explains it; the end is offered when it is confirmed.
+    private static void OnFirstEndOffered(Deferred offer)
+    {
+        var release = offer.Hold();
+        void Confirmed()
+        {
+            release();
+            Steps?.SetStep(TutorialStep.FinishJob);
+        }
+
+        if (TutorialManager.Instance is { } messages)
+        {
+            messages.ShowTutorial(TutorialMessage.FinishJob, Confirmed, false);
+        }
+        else
+        {
+            Confirmed();
+        }
+    }
+
+    private static void OnJobEnded(Job job) => Steps?.FinishStep(TutorialStep.FinishJob, true);
+}
