@@ -11,6 +11,12 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component c)
     {
+        if (_physicsWorld is not null && c is Behaviour and not Collider and not Rigidbody && TriggerTracker.HandledBy(c.GetType()) != TriggerTracker.Handles.None)
+        {
+            // Pairs nobody listened to were never kept: a new listener has them looked for again.
+            _physicsWorld.TriggerListenerAdded(c.GameObject);
+        }
+
         if (_deferDepth > 0)
         {
             _deferredAwake.Add(c);
