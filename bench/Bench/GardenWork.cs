@@ -27,6 +27,8 @@ internal sealed class GardenWork
     private int _holdFrames;
     private int _objectsDone;
     private int _holds;
+    private int _allocatingFrames;
+    private long _largest;
 
     public GardenWork(HeadlessHost host, List<Interactable> work)
     {
@@ -35,7 +37,8 @@ internal sealed class GardenWork
     }
 
     public string Summary =>
-        $"{_holds} holds on {_objectsDone} objects finished; allocated while holding {(double)_holdBytes / Math.Max(1, _holdFrames):0} B/frame over {_holdFrames} steady frames";
+        $"{_holds} holds, {_objectsDone} objects finished; allocated while holding {(double)_holdBytes / Math.Max(1, _holdFrames):0} B/frame " +
+        $"over {_holdFrames} steady frames, in {_allocatingFrames} of them (largest {_largest} B)";
 
     /// <summary>Every work object the player can hold a tool on: the interactables whose tool has a hold action.</summary>
     public static List<Interactable> Find() => GameObject.FindObjectsOfType<Interactable>()
@@ -70,7 +73,7 @@ internal sealed class GardenWork
             WorkOnce(stats);
         }
 
-        (_holdBytes, _holdFrames, _holds, _objectsDone) = (bytes, frames, 0, 0);
+        (_holdBytes, _holdFrames, _holds, _objectsDone, _allocatingFrames, _largest) = (bytes, frames, 0, 0, 0, 0);
     }
 
     /// <summary>Works through the garden until <paramref name="frames"/> frames have been timed.</summary>
@@ -118,8 +121,14 @@ internal sealed class GardenWork
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             Frame(stats);
-            _holdBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            _holdBytes += bytes;
             _holdFrames++;
+            if (bytes > 0)
+            {
+                _allocatingFrames++;
+                _largest = Math.Max(_largest, bytes);
+            }
         }
 
         _host.MouseUp();
