@@ -222,10 +222,24 @@ public sealed class GameObject : EngineObject
         }
 
         _activeInHierarchy = now;
-        World.Current.OnActivationChanged(this);
-        foreach (var child in Transform.Children.ToArray())
+        var world = World.Current;
+        world.OnActivationChanged(this);
+        if (Transform.ChildCount == 0)
         {
-            child.GameObject.RefreshActiveInHierarchy();
+            return;
+        }
+
+        var children = world.RentChildren(Transform);
+        try
+        {
+            foreach (var child in children)
+            {
+                child.GameObject.RefreshActiveInHierarchy();
+            }
+        }
+        finally
+        {
+            world.ReturnChildren(children);
         }
     }
 
