@@ -23,6 +23,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private const uint FramebufferComplete = 0x8CD5;
     private const uint ColorBufferBit = 0x4000;
     private const uint Nearest = 0x2600;
+    private const uint Linear = 0x2601;
     private const uint MaxSamples = 0x8D57;
 
     private static Gl? _gl;
@@ -95,14 +96,26 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     }
 
     /// <summary>Resolves the samples into the framebuffer <paramref name="destination"/> (0: the window) of the same size.</summary>
-    public void ResolveInto(uint destination)
+    public void ResolveInto(uint destination) => Blit(_fbo, Width, Height, destination, Width, Height, smooth: false);
+
+    /// <summary>
+    /// Copies one framebuffer's colour into another, stretched to the destination's size (bilinear when
+    /// <paramref name="smooth"/>): no shader, no blending and no read of what was there, which is far cheaper
+    /// than drawing a textured quad over the whole window on a software rasteriser. False without the GL calls.
+    /// </summary>
+    public static bool Blit(uint source, int sourceWidth, int sourceHeight, uint destination, int width, int height, bool smooth)
     {
-        var gl = _gl!;
+        if (Functions() is not { } gl)
+        {
+            return false;
+        }
+
         Rlgl.DrawRenderBatchActive();
-        gl.BindFramebuffer(ReadFramebuffer, _fbo);
+        gl.BindFramebuffer(ReadFramebuffer, source);
         gl.BindFramebuffer(DrawFramebuffer, destination);
-        gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit, Nearest);
+        gl.BlitFramebuffer(0, 0, sourceWidth, sourceHeight, 0, 0, width, height, ColorBufferBit, smooth ? Linear : Nearest);
         gl.BindFramebuffer(Framebuffer, 0);
+        return true;
     }
 
     public void Dispose()

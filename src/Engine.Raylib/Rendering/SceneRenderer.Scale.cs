@@ -78,7 +78,7 @@ public sealed partial class SceneRenderer
             return;
         }
 
-        if (scale < 1f)
+        if (scale < 1f && !MultisampleTarget.Blit(_scaled.Id, width, height, 0, Screen.Width, Screen.Height, smooth: true))
         {
             // Render textures are stored bottom-up: a negative source height draws them upright.
             Rl.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, Screen.Width, Screen.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
