@@ -73,6 +73,22 @@ public static unsafe class LevelDrawBenchmark
             Application.TargetFrameRate = 0;
             host.RunFrames(60);
 
+            // The player stands still and looks one way, so both loops draw the same picture throughout.
+            if (Code.Player.PlayerController.Instance is { } player)
+            {
+                if (player.Movement is { } movement)
+                {
+                    movement.Enabled = false;
+                }
+
+                if (player.CamController is { } look)
+                {
+                    look.Enabled = false;
+                }
+            }
+
+            host.RunFrames(10);
+            var pose = Camera.Main!.Transform.LocalToWorldMatrix;
             var raw = new RawLevel(host);
             for (var i = 0; i < 30; i++)
             {
@@ -109,6 +125,11 @@ public static unsafe class LevelDrawBenchmark
             }
 
             var stats = host.Renderer!.Stats;
+            if (Camera.Main?.Transform.LocalToWorldMatrix != pose)
+            {
+                Console.WriteLine("  warning: the camera moved while timing; the two loops did not draw the same picture");
+            }
+
             var view = host.Renderer.ScreenViewSize;
             raw.Dispose();
             Console.WriteLine($"level {scene} at {Screen.Width}x{Screen.Height}, quality {QualitySettings.Level} (3D view {view.Width}x{view.Height}, " +
