@@ -237,7 +237,7 @@ internal sealed class TriggerTracker
     }
 
     private bool CanPair(Collider trigger, Collider other) =>
-        trigger.HasShape && other.HasShape && trigger.Owner == _physics && other.Owner == _physics &&
+        (trigger.IsTrigger || other.IsTrigger) && trigger.HasShape && other.HasShape && trigger.Owner == _physics && other.Owner == _physics &&
         trigger.GameObject != other.GameObject && (trigger.Body is null || trigger.Body != other.Body) &&
         _physics.LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer) &&
         trigger.WorldBounds.Intersects(other.WorldBounds);

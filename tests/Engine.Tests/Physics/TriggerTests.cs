@@ -49,6 +49,8 @@ public sealed class TriggerTests
     [InlineData("disable zone")]
     [InlineData("deactivate crate")]
     [InlineData("crate off the layer")]
+    [InlineData("crate onto an ignored layer")]
+    [InlineData("zone no longer a trigger")]
     public void Leaving_by_any_way_sends_one_exit(string how)
     {
         var (zone, mover, box) = ZoneAndBox();
@@ -66,6 +68,13 @@ public sealed class TriggerTests
                 break;
             case "deactivate crate":
                 box.GameObject.SetActive(false);
+                break;
+            case "crate onto an ignored layer":
+                Engine.Physics.IgnoreLayerCollision(0, 9);
+                box.GameObject.Layer = 9;
+                break;
+            case "zone no longer a trigger":
+                zone.GetComponent<BoxCollider>()!.IsTrigger = false;
                 break;
             default:
                 box.GameObject.Layer = 9;
