@@ -1,3 +1,4 @@
+using Code.Interactables;
 using Greenhand.Engine;
 using Greenhand.Engine.Audio;
 
@@ -9,7 +10,7 @@ namespace Code.Audio;
 /// manager registers them at boot; <see cref="Get"/> and <see cref="TryGet"/> also register any that are
 /// missing, so a part of the game used on its own (a tool in a test, the menu before boot) still finds them.
 /// </summary>
-public static class GameSounds
+public static partial class GameSounds
 {
     private const int Rate = AudioEngine.DefaultSampleRate;
 
@@ -47,6 +48,9 @@ public static class GameSounds
         ["digging"] = Digging,
         ["sand"] = Sand,
         ["footsteps"] = Footsteps,
+        [RemovalSounds.Toss] = MakeToss,
+        [RemovalSounds.Rustle] = MakeRustle,
+        [RemovalSounds.Pluck] = MakePluck,
         ["music_loop"] = MenuMusic.Build,
     };
 

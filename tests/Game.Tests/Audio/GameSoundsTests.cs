@@ -9,7 +9,7 @@ namespace Greenhand.Game.Tests.Audio;
 [Collection("World")]
 public sealed class GameSoundsTests
 {
-    public static TheoryData<string> Effects => new() { "click", "remove", "put", "Rake", "Shear", "digging", "sand", "footsteps" };
+    public static TheoryData<string> Effects => new() { "click", "remove", "put", "Rake", "Shear", "digging", "sand", "footsteps", "toss", "rustle", "pluck" };
 
     [Theory]
     [MemberData(nameof(Effects))]
