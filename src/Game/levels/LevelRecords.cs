@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Code.BaseSystems.Tutorial;
 using Code.Tools;
 using Greenhand.Engine;
@@ -15,38 +13,27 @@ namespace Code.Levels;
 ///   "availableTools": [ "Hand", "Rake", "Shear" ], "toolsToUnlock": [ "Rake", "Shear" ],
 ///   "showTutorialOnStart": true, "tutorialMessage": [ "Interactions", "Rake" ] }
 /// </code>
-/// Comments and trailing commas are allowed; an unknown key, a file without a scene and a scene named twice are
-/// logged and the file is left out, so one mistake never loses the other levels.
+/// The files follow the content's record rules (comments and trailing commas allowed); an unknown key, a file
+/// without a scene and a scene named twice are logged and the file is left out, so one mistake never loses the
+/// other levels.
 /// </summary>
 public static class LevelRecords
 {
     public const string FolderName = "Records/Levels";
 
-    private static readonly JsonSerializerOptions Options = CreateOptions();
-
     public static List<LoadLevelConfig> Load(string contentRoot)
     {
         var configs = new List<LoadLevelConfig>();
-        var folder = Path.Combine(contentRoot, FolderName);
-        if (!Directory.Exists(folder))
+        foreach (var (record, place) in RecordFiles.ReadEach<LevelRecord>(contentRoot, FolderName, "Levels"))
         {
-            Debug.LogError($"Levels: no level records at {folder}");
-            return configs;
-        }
-
-        var files = Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
-        {
-            var name = Path.GetFileName(file);
-            if (Read(file, name) is not { } config)
+            if (Convert(record, place) is not { } config)
             {
                 continue;
             }
 
             if (configs.Exists(c => string.Equals(c.sceneFile, config.sceneFile, StringComparison.OrdinalIgnoreCase)))
             {
-                Debug.LogError($"Levels: {name}: the scene {config.sceneFile} has a level record before this one; this one is left out");
+                RecordFiles.Report("Levels", place, $"the scene {config.sceneFile} has a level record before this one; this one is left out");
                 continue;
             }
 
@@ -56,22 +43,11 @@ public static class LevelRecords
         return configs;
     }
 
-    private static LoadLevelConfig? Read(string file, string name)
+    private static LoadLevelConfig? Convert(LevelRecord record, RecordPlace place)
     {
-        LevelRecord? record;
-        try
+        if (string.IsNullOrWhiteSpace(record.sceneFile))
         {
-            record = JsonSerializer.Deserialize<LevelRecord>(File.ReadAllText(file), Options);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Debug.LogError($"Levels: {name} is not a level record: {e.Message}");
-            return null;
-        }
-
-        if (record is null || string.IsNullOrWhiteSpace(record.sceneFile))
-        {
-            Debug.LogError($"Levels: {name}: a level record needs its \"sceneFile\"; it is left out");
+            RecordFiles.Report("Levels", place, "a level record needs its \"sceneFile\"; it is left out");
             return null;
         }
 
@@ -93,26 +69,11 @@ public static class LevelRecords
             }
             else
             {
-                Debug.LogError($"Levels: {name}: \"{colour}\" is not a colour (#RRGGBB or #RRGGBBAA); the loading screen keeps its own");
+                RecordFiles.Report("Levels", place, $"\"{colour}\" is not a colour (#RRGGBB or #RRGGBBAA); the loading screen keeps its own");
             }
         }
 
         return config;
-    }
-
-    private static JsonSerializerOptions CreateOptions()
-    {
-        var options = new JsonSerializerOptions
-        {
-            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
-            IncludeFields = true,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        };
-        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
-        options.MakeReadOnly();
-        return options;
     }
 
     /// <summary>A level record as written in its file (set only by the reader, hence the initialisers).</summary>
