@@ -50,7 +50,7 @@ public sealed partial class ToolMode : PlayerMode
 
     public override void Enter()
     {
-        // Made in this order, so where the two prompts meet the action prompt lies over the switch.
+        // Made in this order (as the aim shows them), so where the two prompts meet the action prompt lies over the switch.
         _ = SwitchPrompt;
         _ = ActionPrompt;
 
@@ -128,8 +128,8 @@ public sealed partial class ToolMode : PlayerMode
         }
 
         var target = aim.Target;
-        ShowHoverPrompt(aim);
         ShowToolSwitch(target);
+        ShowHoverPrompt(aim);
 
         if (target is not null && target.Enabled)
         {

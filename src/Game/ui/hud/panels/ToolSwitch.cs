@@ -19,7 +19,7 @@ public sealed class ToolSwitch : HudPanel
     public Button? button;
     public Image? buttonImage;
 
-    /// <summary>Optional: a panel behind the text, shown and hidden with it.</summary>
+    /// <summary>The panel behind the text.</summary>
     public GameObject? background;
 
     private ToolType _toolType;
