@@ -24,7 +24,14 @@ public static class SoundLoader
 {
     private static readonly Dictionary<string, Task<AudioClip?>> Making = new(StringComparer.Ordinal);
 
-    static SoundLoader() => World.RegisterReset(Making.Clear);
+    static SoundLoader() => World.RegisterReset(() =>
+    {
+        Making.Clear();
+        MakeAtOnce = false;
+    });
+
+    /// <summary>Makes each sound on the asking frame instead (tests, which count frames and not seconds).</summary>
+    internal static bool MakeAtOnce { get; set; }
 
     /// <summary>The clip of a clip record: the one it holds, else its named sound once made.</summary>
     public static SoundState Resolve(Clip clip, out AudioClip? sound)
@@ -60,7 +67,9 @@ public static class SoundLoader
 
         if (!Making.TryGetValue(name, out var making))
         {
-            Making[name] = making = Task.Run(() => GameSounds.TryGet(name, out var made) ? made : null);
+            Making[name] = making = MakeAtOnce
+                ? Task.FromResult(GameSounds.TryGet(name, out var now) ? now : null)
+                : Task.Run(() => GameSounds.TryGet(name, out var made) ? made : null);
         }
 
         if (!making.IsCompleted)
