@@ -95,6 +95,12 @@ public sealed partial class AudioCoreManager : Behaviour, ISoundEffects
         DontDestroyOnLoad(GameObject);
         InteractionServices.Sounds = this;
         SceneManager.SceneLoaded.Subscribe(OnSceneLoaded);
+
+        // Silent until a scene asks for its playlist.
+        if (musicDeck is not null)
+        {
+            musicDeck.canPlay = false;
+        }
     }
 
     protected override void Start()

@@ -74,6 +74,12 @@ public sealed class AudioCoreMusicDeck : Behaviour
     /// <summary>Starts the next track when it is due (every frame in a loop).</summary>
     public void CheckAndPlay()
     {
+        // A stopped deck has nothing to say about its playlist.
+        if (!canPlay || firstSource is null || secondSource is null)
+        {
+            return;
+        }
+
         if (musicClips.myList.Count == 0)
         {
             // Once, not every frame: a playlist left empty would otherwise fill the log.
@@ -83,11 +89,6 @@ public sealed class AudioCoreMusicDeck : Behaviour
                 Debug.LogError(EmptyPlaylistError);
             }
 
-            return;
-        }
-
-        if (!canPlay || firstSource is null || secondSource is null)
-        {
             return;
         }
 
@@ -171,6 +172,13 @@ public sealed class AudioCoreMusicDeck : Behaviour
         source.Volume = 0f;
         source.Play();
         currentSource = index;
+
+        // Start making the track after this one now, so it is ready by the time it is due.
+        var list = musicClips.myList;
+        if (list[(lastIndex + 1) % list.Count] is { } following)
+        {
+            SoundLoader.Resolve(following, out _);
+        }
     }
 
     // The next track in list order that can play; empty or missing tracks are passed over, each named once.
