@@ -36,7 +36,7 @@ internal static class Ambience
             AudioSynth.MixIntoLoop(right, bird, AudioSynth.Frames(at), 0.35f * MathF.Min(1f, 1f + pan));
         }
 
-        Scale(left, right, 0.5f);
+        Scale(left, right, 0.35f);
         return AudioClip.FromStereo(Garden, left, right, AudioEngine.DefaultSampleRate);
     }
 
@@ -46,7 +46,7 @@ internal static class Ambience
         var fade = AudioSynth.Frames(1.5f);
         var left = RoomTone(frames, fade, seed: 221);
         var right = RoomTone(frames, fade, seed: 222);
-        Scale(left, right, 0.25f);
+        Scale(left, right, 0.2f);
         return AudioClip.FromStereo(Office, left, right, AudioEngine.DefaultSampleRate);
     }
 

@@ -70,7 +70,8 @@ public sealed class SceneSoundTests
 
         Assert.Null(GameObject.FindObjectOfType<SceneAudio>()?.Source);
         Assert.DoesNotContain(GameObject.FindObjectsOfType<AudioSource>(), s => s.IsPlaying && s.Clip?.Name == "ambience_garden");
-        Assert.InRange(device.Peak, 0.01f, 1f); // heard, and never past full scale
+        // Heard, and music and birds together stay below where the mixer's limiter starts to bend the sound.
+        Assert.InRange(device.Peak, 0.05f, 0.8f);
     }
 
     [Fact]
