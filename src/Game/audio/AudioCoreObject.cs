@@ -53,6 +53,8 @@ public sealed partial class AudioCoreObject : Behaviour, ISoundObject
     private Clip? clip;
     private ToolAnimator? animator;
     private bool initialized;
+    private string currentAnimState = string.Empty;
+    private string currentAnimListName = string.Empty;
 
     public string AudioSetName => audioSetName;
 
@@ -95,6 +97,21 @@ public sealed partial class AudioCoreObject : Behaviour, ISoundObject
         {
             StopAllCoroutines();
             audioSource.Stop();
+        }
+    }
+
+    /// <summary>
+    /// An animation's note "set:state" (with its layer): the named set's clip may play only while the animator
+    /// stays in that move; when the move changes, the clip is cut. Our animators have a single layer, so the
+    /// note carries none.
+    /// </summary>
+    public void CanInterrupt(string setAndState)
+    {
+        var parts = (setAndState ?? string.Empty).Split(':', 2);
+        currentAnimListName = parts[0];
+        if (currentAnimListName == audioSetName)
+        {
+            currentAnimState = parts.Length > 1 ? parts[1] : string.Empty;
         }
     }
 
@@ -147,6 +164,15 @@ public sealed partial class AudioCoreObject : Behaviour, ISoundObject
         if (!string.IsNullOrEmpty(animationTriggerName) && animator is not null && animator.GetBool(animationTriggerName) && !IsPlaying)
         {
             Play();
+        }
+
+        if (currentAnimState.Length > 0 && animator is not null && animator.CurrentClip != currentAnimState
+            && currentAnimListName == audioSetName && IsPlaying)
+        {
+            audioSource!.Stop();
+            audioSource.Clip = null;
+            currentAnimState = string.Empty;
+            currentAnimListName = string.Empty;
         }
     }
 

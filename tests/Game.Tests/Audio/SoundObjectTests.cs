@@ -1,4 +1,5 @@
 using Code.Audio;
+using Code.Tools;
 using Greenhand.Engine;
 using Greenhand.Engine.Audio;
 
@@ -113,6 +114,35 @@ public sealed class SoundObjectTests : IDisposable
         Assert.False(sounds.IsPlaying);
         _host.RunUntil(() => sounds.IsPlaying, 30, "second play");
         Assert.Same(clip, sounds.GetComponent<AudioSource>()!.Clip);
+    }
+
+    [Fact]
+    public void An_animation_flag_starts_the_set_and_leaving_the_noted_move_cuts_it()
+    {
+        AudioCoreObject sounds;
+        ToolAnimator animator;
+        using (World.Current.DeferAwake())
+        {
+            var go = new GameObject("trimmer");
+            animator = go.AddComponent<ToolAnimator>();
+            animator.clips.Add(new ToolClip { name = "Cut", boolName = "Cutting", length = 0.5f });
+            sounds = go.AddComponent<AudioCoreObject>();
+            sounds.audioSetName = "trimmer";
+            sounds.loopSound = true;
+            sounds.animationTriggerName = "Cutting";
+            sounds.audioClips.myList.Add(new Clip { name = "work", sound = "TrimmerWork" });
+        }
+
+        _host.RunFrames(2);
+        Assert.False(sounds.IsPlaying);
+        animator.SetBool("Cutting", true);
+        sounds.CanInterrupt("trimmer:Cut");
+        _host.RunFrames(2);
+        Assert.True(sounds.IsPlaying);
+
+        animator.SetBool("Cutting", false);
+        _host.RunFrames(1);
+        Assert.False(sounds.IsPlaying);
     }
 
     // A set whose clips play the short "put" sound under their own names, routed to the effects group.
