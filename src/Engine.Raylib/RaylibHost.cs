@@ -136,6 +136,7 @@ public sealed partial class RaylibHost : IDisposable
         HandleHostKeys();
         UpdateScreen();
         ApplyFrameRate();
+        Application.ReportFocus(Rl.IsWindowFocused());
 
         World.Current.Tick(Rl.GetFrameTime());
 

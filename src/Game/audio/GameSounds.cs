@@ -51,7 +51,17 @@ public static partial class GameSounds
         [RemovalSounds.Toss] = MakeToss,
         [RemovalSounds.Rustle] = MakeRustle,
         [RemovalSounds.Pluck] = MakePluck,
-        ["music_loop"] = MenuMusic.Build,
+        ["coins"] = Coins,
+        ["slide"] = Slide,
+        ["AxeChop"] = AxeChop,
+        ["TrimmerIdle"] = TrimmerIdle,
+        ["TrimmerWork"] = TrimmerWork,
+        ["rolling"] = Rolling,
+        [MenuMusic.Name] = MenuMusic.Build,
+        [GardenMusic.Morning] = GardenMusic.BuildMorning,
+        [GardenMusic.Afternoon] = GardenMusic.BuildAfternoon,
+        [Ambience.Garden] = Ambience.BuildGarden,
+        [Ambience.Office] = Ambience.BuildOffice,
     };
 
     /// <summary>A short, bright tick for buttons.</summary>

@@ -4,16 +4,16 @@ using Greenhand.Engine.Audio;
 namespace Code.Audio;
 
 /// <summary>
-/// The menu's music: eight calm bars in C major at 120 beats a minute (16 s), a soft mallet tune over a
-/// plucked arpeggio, a pad and a round bass. Note tails that run past the end wrap to the start, so the clip
-/// loops without a seam.
+/// The game's music: eight calm bars of a soft mallet tune over a plucked arpeggio, a pad and a round bass.
+/// The menu's is in C major at 120 beats a minute (16 s); the gardens' two (<see cref="GardenMusic"/>) share the
+/// voices with other keys and tempos. Note tails that run past the end wrap to the start, so every track loops
+/// without a seam.
 /// </summary>
 internal static class MenuMusic
 {
+    public const string Name = "music_loop";
     private const int Rate = AudioEngine.DefaultSampleRate;
-    private const float Beat = 0.5f;
     private const int Bars = 8;
-    private const float BarSeconds = 4 * Beat;
 
     // One chord a bar: C, Am, F, G, C, Em, F, G. Pad voicings move by the smallest steps; the arpeggio adds the octave.
     private static readonly int[] BassRoots = [48, 45, 41, 43, 48, 40, 41, 43];
@@ -45,9 +45,15 @@ internal static class MenuMusic
         (28, 74, 2), (30, 71, 1), (31, 74, 1),
     ];
 
-    public static AudioClip Build()
+    /// <summary>The menu's track.</summary>
+    public static AudioClip Build() => Render(new Song(Name, 0.5f, BassRoots, PadChords, ArpTones, ArpPattern, Tune));
+
+    /// <summary>Renders a song of eight four-beat bars into a stereo loop.</summary>
+    public static AudioClip Render(Song song)
     {
-        var frames = AudioSynth.Frames(Bars * BarSeconds);
+        var beat = song.Beat;
+        var barSeconds = 4 * beat;
+        var frames = AudioSynth.Frames(Bars * barSeconds);
         var left = new float[frames];
         var right = new float[frames];
 
@@ -65,24 +71,24 @@ internal static class MenuMusic
 
         for (var bar = 0; bar < Bars; bar++)
         {
-            var start = bar * BarSeconds;
-            Place(left, right, Note('b', BassRoots[bar], BarSeconds, Bass), start, 0.22f, 0f);
-            var chord = PadChords[bar];
+            var start = bar * barSeconds;
+            Place(left, right, Note('b', song.BassRoots[bar], barSeconds, Bass), start, 0.22f, 0f);
+            var chord = song.PadChords[bar];
             for (var v = 0; v < chord.Length; v++)
             {
-                Place(left, right, Note('p', chord[v], BarSeconds, Pad), start, 0.06f, (v - 1) * 0.25f);
+                Place(left, right, Note('p', chord[v], barSeconds, Pad), start, 0.06f, (v - 1) * 0.25f);
             }
 
-            for (var step = 0; step < ArpPattern.Length; step++)
+            for (var step = 0; step < song.ArpPattern.Length; step++)
             {
-                var note = ArpTones[bar][ArpPattern[step]];
-                Place(left, right, Note('a', note, 0f, Pluck), start + (step * Beat / 2f), 0.07f, -0.3f);
+                var note = song.ArpTones[bar][song.ArpPattern[step]];
+                Place(left, right, Note('a', note, 0f, Pluck), start + (step * beat / 2f), 0.07f, -0.3f);
             }
         }
 
-        foreach (var (beat, note, length) in Tune)
+        foreach (var (at, note, length) in song.Tune)
         {
-            Place(left, right, Note('m', note, length * Beat, Mallet), beat * Beat, 0.3f, 0.15f);
+            Place(left, right, Note('m', note, length * beat, Mallet), at * beat, 0.3f, 0.15f);
         }
 
         var peak = MathF.Max(AudioSynth.Peak(left), AudioSynth.Peak(right));
@@ -92,7 +98,7 @@ internal static class MenuMusic
             AudioSynth.Gain(right, 0.6f / peak);
         }
 
-        return AudioClip.FromStereo("music_loop", left, right, Rate);
+        return AudioClip.FromStereo(song.Name, left, right, Rate);
     }
 
     private static void Place(float[] left, float[] right, float[] note, float atSeconds, float gain, float pan)
@@ -142,4 +148,7 @@ internal static class MenuMusic
             AudioSynth.Gain(AudioSynth.Tone(Waveform.Triangle, hz, held), 0.15f));
         return AudioSynth.ApplyEnvelope(tone, new Adsr(0.02f, 0.3f, 0.6f, 0.3f));
     }
+
+    /// <summary>One song: the beat in seconds, one bass root, pad chord and arpeggio chord a bar, and the tune as (beat, note, beats).</summary>
+    internal sealed record Song(string Name, float Beat, int[] BassRoots, int[][] PadChords, int[][] ArpTones, int[] ArpPattern, (float Beat, int Note, float Length)[] Tune);
 }

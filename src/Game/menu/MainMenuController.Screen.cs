@@ -11,7 +11,7 @@ using Greenhand.Engine.UI;
 namespace Code.UI.Menu;
 
 // The menu's screen: a glass column on the left over the garden, with the game's name, the current profile and
-// its money, and the five buttons. Also the menu music.
+// its money, and the five buttons.
 public sealed partial class MainMenuController
 {
     private Button? changeProfileButton;
@@ -23,9 +23,6 @@ public sealed partial class MainMenuController
     private Text? cashText;
     private Text? continueText;
     private Text? statusText;
-    private AudioSource? musicDeck;
-    private Task<AudioClip?>? musicClip;
-    private bool musicStopped;
 
     public Button? ContinueButton => continueButton;
 
@@ -137,48 +134,7 @@ public sealed partial class MainMenuController
         statusText!.Content = assets == ArchiveStatus.Failed ? TranslationsManager.Phrase("assetsFailed") : string.Empty;
     }
 
-    // A machine without sound gets no music, and no time spent making it. The tune takes a moment to
-    // synthesise, so it is made beside the frame loop and starts when it is there (the recipes are built for
-    // that); the menu shows at once either way.
-    private void StartMusic()
-    {
-        if (!AudioEngine.Instance.HasSound)
-        {
-            return;
-        }
-
-        musicClip = Task.Run(() => GameSounds.TryGet("music_loop", out var clip) ? clip : null);
-    }
-
-    private void PlayMusicWhenMade()
-    {
-        if (musicClip is not { IsCompleted: true } made)
-        {
-            return;
-        }
-
-        musicClip = null;
-        if (made.Result is not { } clip || musicStopped)
-        {
-            return;
-        }
-
-        // Beside the window, not under it: the music goes on while the settings or the profiles cover the menu.
-        var go = new GameObject("Menu Music");
-        musicDeck = go.AddComponent<AudioSource>();
-        musicDeck.PlayOnAwake = false;
-        musicDeck.Clip = clip;
-        musicDeck.Loop = true;
-        musicDeck.OutputGroup = AudioEngine.Instance.Mixer.Music;
-        musicDeck.Play();
-    }
-
-    private void StopMusic()
-    {
-        musicStopped = true;
-        if (musicDeck is not null && musicDeck)
-        {
-            musicDeck.Stop();
-        }
-    }
+    // The music is the audio manager's deck (the menu's playlist); a game starting fades it out, and the
+    // scene that opens next picks its own.
+    private static void StopMusic() => AudioCoreManager.Instance?.musicDeck?.Stop();
 }

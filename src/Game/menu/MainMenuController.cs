@@ -87,7 +87,6 @@ public sealed partial class MainMenuController : Window
 
         cashOf = PlayerDataController.Instance.Data;
         cashOf.onCashChange.Subscribe(OnCashChange);
-        StartMusic();
         RefreshProfile();
         IsSetUp = true;
     }
@@ -138,7 +137,6 @@ public sealed partial class MainMenuController : Window
 
     protected override void Update()
     {
-        PlayMusicWhenMade();
         if (profileDirty)
         {
             RefreshProfile();

@@ -50,6 +50,9 @@ public sealed class ToolSound : Behaviour, ISoundObject
     {
         _source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         _source.PlayOnAwake = false;
+
+        // Tools and steps are effects: the player's sound volume governs them.
+        _source.OutputGroup = AudioEngine.Instance.Mixer.Sound;
     }
 
     private void PlayClip(string name)

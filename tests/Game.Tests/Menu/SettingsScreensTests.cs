@@ -178,7 +178,7 @@ public sealed class SettingsScreensTests
             Assert.Equal(0.3f.ToString("F1", CultureInfo.CurrentCulture), master.valueText!.Content);
             Assert.Equal(cultureName == "pl-PL" ? "0,3" : "0.3", master.valueText.Content);
             Assert.True(AudioEngine.Instance.Mixer.GetFloat("MasterVolume", out var db));
-            Assert.Equal(SettingsApplier.VolumeToDecibels(0.3f), db, 3);
+            Assert.Equal(Code.Audio.AudioCoreManager.VolumeToDecibels(0.3f), db, 3);
 
             game.Click(window.GraphicsButton!);
             game.ClickSlider(window.GraphicsPanel!.fieldOfView!.slider!, 0.5f);

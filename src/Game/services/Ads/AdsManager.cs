@@ -101,6 +101,7 @@ public sealed class AdsManager : Behaviour
         DontDestroyOnLoad(GameObject);
         adsWorker = AdsWorkerFactory.ManagerInstance();
         adsWorker.OnRewardedReward = ClaimRewardedVideoReward;
+        Application.FocusChanged.Subscribe(OnApplicationFocus);
     }
 
     /// <summary>A reward earned while the video's closed event never came is paid when focus changes.</summary>
@@ -118,6 +119,7 @@ public sealed class AdsManager : Behaviour
         if (Instance == this)
         {
             Instance = null;
+            Application.FocusChanged.Unsubscribe(OnApplicationFocus);
         }
     }
 }
