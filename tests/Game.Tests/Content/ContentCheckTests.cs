@@ -8,6 +8,7 @@ using Code.Player;
 using Code.Tasks;
 using Code.Tools;
 using Greenhand.Engine;
+using Task = Code.Tasks.Task;
 
 namespace Greenhand.Game.Tests.Content;
 
@@ -137,6 +138,42 @@ public sealed class ContentCheckTests
                 : $"{use.Name}: asks for {kind}, which {JobsContent.TasksFolder}/{JobsContent.JobTasksList}.json does not pay");
     }
 
+    [Fact]
+    public void Every_item_a_place_asks_to_be_bought_is_counted_when_it_is_placed_there()
+    {
+        // The shop assigns a bought object's own task; an item whose template has none, or one of another kind,
+        // can be placed in the marked place for ever without the place noticing.
+        var host = new HeadlessHost();
+        var items = Greenhand.Game.Tests.Economy.CatalogueWorld.CreateManager();
+        host.RunFrames(3);
+        var asked = (from file in ContentFiles("Scenes")
+                     from place in Components(file.Root, "TasksGroup")
+                     where place.TryGetProperty("tasksDefinitions", out _)
+                     from line in place.GetProperty("tasksDefinitions").EnumerateArray()
+                     where line.TryGetProperty("taskType", out var kind) && kind.GetString() == nameof(TaskType.Buy)
+                     select (file.Name, Item: line.TryGetProperty("neededItem", out var item) ? item.GetProperty("record").GetString()! : null)).ToList();
+
+        Assert.Contains(asked, a => a.Name == "Scenes/PatioCorner.json");
+        var offenders = new List<string>();
+        foreach (var (name, id) in asked.Where(a => a.Item is not null).Distinct())
+        {
+            var item = items.GetItem(id!);
+            var placed = item is null ? null : items.InstantiateItem(item);
+            var task = placed?.GetComponent<Task>();
+            if (task is not { Type: TaskType.Buy, assignOnStart: false } || task.Item != item)
+            {
+                offenders.Add($"{name}: {id} is asked for, but its object carries no task that counts it as bought");
+            }
+
+            if (placed is not null)
+            {
+                EngineObject.DestroyImmediate(placed.GameObject);
+            }
+        }
+
+        AssertNone(offenders);
+    }
+
     // Phrase ids sit under keys that say so: "translationId", "titleId", "placeTranslationId", "titlePhrase" ...
     // Object ids ("id") are the file's own names, not phrases.
     private static bool IsPhraseKey(string key) =>
@@ -184,6 +221,39 @@ public sealed class ContentCheckTests
     {
         using var document = JsonDocument.Parse(json, JsonOptions);
         return document.RootElement.Clone();
+    }
+
+    /// <summary>Every component entry of the given type, at any depth of a scene or template file.</summary>
+    private static IEnumerable<JsonElement> Components(JsonElement element, string type)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                if (element.TryGetProperty("type", out var kind) && kind.ValueKind == JsonValueKind.String && kind.GetString() == type)
+                {
+                    yield return element;
+                }
+
+                foreach (var member in element.EnumerateObject())
+                {
+                    foreach (var found in Components(member.Value, type))
+                    {
+                        yield return found;
+                    }
+                }
+
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                {
+                    foreach (var found in Components(item, type))
+                    {
+                        yield return found;
+                    }
+                }
+
+                break;
+        }
     }
 
     /// <summary>Every string member of the JSON, at any depth, with its key; strings in a list take the list's key.</summary>

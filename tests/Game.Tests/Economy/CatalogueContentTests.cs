@@ -1,3 +1,4 @@
+using System.Numerics;
 using Code.BaseSystems;
 using Code.BaseSystems.GameState;
 using Code.BaseSystems.Translations;
@@ -116,5 +117,65 @@ public sealed class CatalogueContentTests : IDisposable
 
         Assert.Empty(problems);
         Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Every_placeable_item_stands_on_the_ground_inside_a_root_box_sized_to_its_model()
+    {
+        // Carrying tests the root box against the world and places the object where it stands, so a box smaller
+        // than the model lets it sink into a wall, a larger one blocks free spots, and a model off the ground floats.
+        var host = new HeadlessHost();
+        var items = CatalogueWorld.CreateManager();
+        host.RunFrames(3);
+        var problems = new List<string>();
+        foreach (var item in items.AllItems.Where(i => i.VisibleInShop && i.PrefabPath.Length > 0))
+        {
+            var savable = items.Instantiate(item.Category, item.Id)!;
+            var box = savable.GetComponent<BoxCollider>();
+            if (box is null)
+            {
+                problems.Add($"{item}: no box on the root");
+                continue;
+            }
+
+            var (min, max) = ModelBox(savable.GameObject);
+            var (boxMin, boxMax) = (box.Center - box.Size / 2, box.Center + box.Size / 2);
+            const float slack = 0.02f;
+            if (Vector3.Min(min - boxMin, boxMax - max) is var inside && MathF.Min(inside.X, MathF.Min(inside.Y, inside.Z)) < -slack)
+            {
+                problems.Add($"{item}: the model {min}..{max} sticks out of its box {boxMin}..{boxMax}");
+            }
+            else if (Vector3.Max(boxMax - boxMin - (max - min), Vector3.Zero) is var spare && MathF.Max(spare.X, MathF.Max(spare.Y, spare.Z)) > 0.1f + 0.1f * MathF.Max(max.X - min.X, max.Z - min.Z))
+            {
+                problems.Add($"{item}: its box {boxMin}..{boxMax} is much larger than the model {min}..{max}");
+            }
+
+            if (min.Y is < -slack or > 0.05f)
+            {
+                problems.Add($"{item}: the model's foot is at {min.Y:0.00} m, not on the ground");
+            }
+
+            EngineObject.DestroyImmediate(savable.GameObject);
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static (Vector3 Min, Vector3 Max) ModelBox(GameObject root)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            var matrix = renderer.Transform.LocalToWorldMatrix;
+            foreach (var vertex in renderer.Mesh?.Vertices ?? [])
+            {
+                var world = Vector3.Transform(vertex, matrix);
+                min = Vector3.Min(min, world);
+                max = Vector3.Max(max, world);
+            }
+        }
+
+        return (min, max);
     }
 }

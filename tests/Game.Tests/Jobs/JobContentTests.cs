@@ -23,8 +23,8 @@ public sealed class JobContentTests
         Assert.Equal(Enum.GetValues<TaskType>(), configs.Select(c => c.Type));
 
         var mails = JobsContent.LoadMails(AppPaths.ContentPath);
-        Assert.Equal(new[] { "Backyard", "FrontGarden", "OldOrchard" }, mails.Select(m => m.LevelToLoad));
-        Assert.Equal(new string?[] { null, "Backyard", "FrontGarden" }, mails.Select(m => m.NeededDoneToUnlock?.LevelToLoad));
+        Assert.Equal(new[] { "Backyard", "FrontGarden", "OldOrchard", "PatioCorner" }, mails.Select(m => m.LevelToLoad));
+        Assert.Equal(new string?[] { null, "Backyard", "FrontGarden", "OldOrchard" }, mails.Select(m => m.NeededDoneToUnlock?.LevelToLoad));
         var phrases = TranslationsContent.LoadPhrases(AppPaths.ContentPath);
         phrases.Prepare();
         foreach (var id in mails.SelectMany(m => new[] { m.authorId, m.titleId, m.descriptionId }))
@@ -40,6 +40,7 @@ public sealed class JobContentTests
     [InlineData("Backyard", 1410f)]
     [InlineData("FrontGarden", 3340f)]
     [InlineData("OldOrchard", 5100f)]
+    [InlineData("PatioCorner", 2769.5f)]
     public void Each_job_garden_loads_with_its_work_in_the_places_that_ask_for_it(string level, float worth)
     {
         using var game = GameHarness.Boot();
@@ -60,7 +61,9 @@ public sealed class JobContentTests
             Assert.False(place.PlaceName.StartsWith('#'), place.PlaceName);
             foreach (var line in place.tasksDefinitions)
             {
-                Assert.Equal(line.ItemsAmount, place.Tasks.TryGetValue(line.TaskType, out var held) ? held.Count : 0);
+                // What is to be bought, planted or assembled arrives during the job; the rest lies there from the start.
+                var waiting = line.TaskType is TaskType.Buy or TaskType.Plant or TaskType.Assembly ? 0 : line.ItemsAmount;
+                Assert.Equal(waiting, place.Tasks.TryGetValue(line.TaskType, out var held) ? held.Count : 0);
             }
         }
     }
