@@ -27,19 +27,25 @@ public sealed class SoundContentTests
     }
 
     [Fact]
-    public void Every_scenes_audio_names_a_playlist_and_an_ambience_that_exist()
+    public void Every_level_has_its_scene_audio_naming_a_playlist_and_an_ambience_that_exist()
     {
         var known = GameSounds.Recipes();
         var playlists = new[] { "menu", AudioCoreManager.LevelPlaylist, string.Empty };
         var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-        var found = 0;
+        var silent = new List<string>();
 
         foreach (var file in Directory.GetFiles(Path.Combine(ContentPaths.Root, "Scenes"), "*.json"))
         {
             using var scene = JsonDocument.Parse(File.ReadAllText(file), options);
-            foreach (var audio in Components(scene.RootElement, "SceneAudio"))
+            var audios = Components(scene.RootElement, "SceneAudio").ToList();
+            if (audios.Count == 0 && Components(scene.RootElement, "LevelController").Any())
             {
-                found++;
+                // A level without its audio object plays the music but no ambience: easy to forget in a new garden.
+                silent.Add(Path.GetFileName(file));
+            }
+
+            foreach (var audio in audios)
+            {
                 var playlist = audio.TryGetProperty("playlist", out var p) ? p.GetString() ?? string.Empty : string.Empty;
                 var ambience = audio.TryGetProperty("ambience", out var a) ? a.GetString() ?? string.Empty : string.Empty;
                 Assert.True(playlists.Contains(playlist), $"{Path.GetFileName(file)}: no playlist {playlist}");
@@ -47,7 +53,7 @@ public sealed class SoundContentTests
             }
         }
 
-        Assert.True(found >= 6, $"only {found} scenes have their audio");
+        Assert.True(silent.Count == 0, "levels without their scene audio: " + string.Join(", ", silent));
     }
 
     private static IEnumerable<JsonElement> Components(JsonElement element, string type)
