@@ -67,6 +67,7 @@ public sealed partial class PlayerUI
         BuildToolSwitch(root);
         BuildAssignableAction(root);
         BuildObjectRotation(root);
+        RewardedAdButton.Create(root);
         BuildToolsWheel(root);
     }
 
