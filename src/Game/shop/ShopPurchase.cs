@@ -166,6 +166,7 @@ public sealed class ShopPurchase
             task = go.AddComponent<Task>();
             task.taskType = Code.Tasks.TaskType.Buy;
             task.assignOnStart = false;
+            task.removeOnEnd = false; // a bought thing stays counted for its line while it stands there
             task.interactable = go.GetComponentInChildren<Interactable>(includeInactive: true);
         }
 

@@ -4,6 +4,8 @@ using Code.Items;
 using Code.Player;
 using Code.Shop;
 using Code.Signals;
+using Code.Tasks;
+using Code.JobSystem;
 using Code.UI;
 using Greenhand.Engine;
 using Greenhand.Game.Tests.Harness;
@@ -195,5 +197,36 @@ public sealed class ShopEndToEndTests
         Assert.Null(ShopManager.Instance.Current);
         Assert.Equal(cash, Cash);
         Assert.Empty(Bought(broken));
+    }
+
+    [Fact]
+    public void A_bench_bought_in_a_job_counts_for_the_buy_line_of_the_place_it_stands_in()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var mails = game.OpenMails().JobList;
+        game.Click(mails.Items[0]);
+        game.Click(mails.MailContent.AcceptButton);
+        game.RunUntil(() => game.InLevel("Backyard"), 600, "backyard");
+        game.RunSeconds(0.3f);
+
+        // The lawn asks for a bench; the player stands in it, facing along it.
+        var group = GameObject.FindObjectsOfType<TasksGroup>().OrderByDescending(g => g.TotalSize).First();
+        group.tasksDefinitions.Add(new TaskDefinition { taskType = TaskType.Buy, neededItem = Bench, itemsAmount = 1 });
+        var box = group.Bounds.OrderByDescending(b => b.Size.X * b.Size.Z).First();
+        var player = PlayerController.Instance!;
+        player.Body!.Teleport(new System.Numerics.Vector3(box.Center.X, player.Transform.Position.Y, box.Center.Z - 1.5f));
+        player.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        game.RunFrames(3);
+
+        var job = JobController.Instance!.GetJob!;
+        var income = job.Income;
+        var question = game.BuyFromShop(Bench);
+        Assert.False(group.Tasks.TryGetValue(TaskType.Buy, out var early) && early.Count > 0);
+        game.Click(question.PutButton);
+        Assert.True(job.Income > income);
+        var task = Assert.Single(group.Tasks[TaskType.Buy]);
+        Assert.True(task.Done);
+        Assert.Same(Bench, task.Item);
     }
 }
