@@ -62,6 +62,45 @@ public sealed class ShopManager : Behaviour
     /// </summary>
     public BuyStart Buy(ItemSO item, bool multiple)
     {
+        var check = Check(item);
+        if (check != BuyStart.Started)
+        {
+            if (check == BuyStart.CantDoNow && item is not null && !item.IsStoneAggregate && item.Prefab is null)
+            {
+                Debug.LogWarning($"shop: {item} has no template to build; not sold");
+            }
+
+            return check;
+        }
+
+        if (IsBrushLoad(item))
+        {
+            AggregateBrush!.SetAggregate(item.AggregateIndex, item.BuyPrice);
+            Latest.Add(item);
+            return BuyStart.Started;
+        }
+
+        var purchase = new ShopPurchase(item, multiple, Placement);
+        purchase.OnEnded = p =>
+        {
+            if (Current == p)
+            {
+                Current = null;
+            }
+        };
+        Current = purchase;
+        if (!purchase.Start())
+        {
+            return BuyStart.CantDoNow;
+        }
+
+        Latest.Add(item);
+        return BuyStart.Started;
+    }
+
+    /// <summary>Whether buying the item could start now, without starting it (the tile asks before offering one or several).</summary>
+    public BuyStart Check(ItemSO? item)
+    {
         if (item is null)
         {
             return BuyStart.CantDoNow;
@@ -77,41 +116,16 @@ public sealed class ShopManager : Behaviour
             return BuyStart.CantDoNow;
         }
 
-        if (item.IsStoneAggregate && string.IsNullOrEmpty(item.PrefabPath))
+        if (IsBrushLoad(item))
         {
-            if (AggregateBrush is not { } brush)
-            {
-                return BuyStart.CantDoNow;
-            }
-
-            brush.SetAggregate(item.AggregateIndex, item.BuyPrice);
-            Latest.Add(item);
-            return BuyStart.Started;
+            return AggregateBrush is null ? BuyStart.CantDoNow : BuyStart.Started;
         }
 
-        if (item.Prefab is null)
-        {
-            Debug.LogWarning($"shop: {item} has no template to build; not sold");
-            return BuyStart.CantDoNow;
-        }
-
-        var purchase = new ShopPurchase(item, multiple, Placement);
-        purchase.OnEnded = p =>
-        {
-            if (Current == p)
-            {
-                Current = null;
-            }
-        };
-        Current = purchase;
-        Latest.Add(item);
-        if (!purchase.Start())
-        {
-            return BuyStart.CantDoNow;
-        }
-
-        return BuyStart.Started;
+        return item.Prefab is null ? BuyStart.CantDoNow : BuyStart.Started;
     }
+
+    /// <summary>An aggregate is not an object: it loads the surface brush, which charges by the area laid.</summary>
+    public static bool IsBrushLoad(ItemSO item) => item.IsStoneAggregate && string.IsNullOrEmpty(item.PrefabPath);
 
     protected override void Awake()
     {

@@ -178,11 +178,7 @@ public sealed class ShopEndToEndTests
         game.ClickCategory(shop, ItemCategory.StoneAggregate);
         var aggregate = shop.CurrentList[0];
         game.Click(aggregate.Button);
-        if (shop.ChoiceShown)
-        {
-            game.Click(shop.BuySingleButton);
-        }
-
+        Assert.False(shop.ChoiceShown);
         Assert.Equal(TranslationsManager.Phrase("cantDoNow"), shop.Note);
         Assert.True(TabletDriver.Hud.Tablet.IsTop);
         Assert.DoesNotContain(aggregate.Item!, ShopManager.Instance!.Latest.Items);
@@ -197,6 +193,24 @@ public sealed class ShopEndToEndTests
         Assert.Null(ShopManager.Instance.Current);
         Assert.Equal(cash, Cash);
         Assert.Empty(Bought(broken));
+
+        // Where a brush is, the aggregate loads it (the brush charges for what it lays) and the tablet closes.
+        var brush = new RecordingBrush();
+        ShopManager.AggregateBrush = brush;
+        game.ClickCategory(shop, ItemCategory.Surfaces);
+        game.ClickCategory(shop, ItemCategory.StoneAggregate);
+        game.Click(shop.Tile(aggregate.Item!).Button);
+        Assert.Equal((aggregate.Item!.AggregateIndex, aggregate.Item.BuyPrice), brush.Loaded);
+        game.RunUntil(() => !TabletDriver.Hud.Tablet.IsTop, 120, "tablet closed");
+        Assert.Equal(cash, Cash);
+        Assert.Same(aggregate.Item, ShopManager.Instance.Latest.Items[0]);
+    }
+
+    private sealed class RecordingBrush : IAggregateBrush
+    {
+        public (int, float)? Loaded { get; private set; }
+
+        public void SetAggregate(int aggregateIndex, float pricePerUnit) => Loaded = (aggregateIndex, pricePerUnit);
     }
 
     [Fact]

@@ -220,13 +220,14 @@ public sealed class ShopController : Behaviour
     private void OnItemClicked(ItemSO item)
     {
         note.Content = string.Empty;
-        if (!Wallet.Current.CanAfford(item.BuyPrice))
+        var check = Manager?.Check(item) ?? BuyStart.CantDoNow;
+        if (check != BuyStart.Started)
         {
-            Say("noMoney");
+            Say(check == BuyStart.NoMoney ? "noMoney" : "cantDoNow");
             return;
         }
 
-        if (!item.CanBuyMultiple)
+        if (!item.CanBuyMultiple || ShopManager.IsBrushLoad(item))
         {
             Buy(item, false);
             return;
