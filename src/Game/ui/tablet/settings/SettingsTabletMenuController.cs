@@ -134,13 +134,18 @@ public sealed class SettingsTabletMenuController : Behaviour
             buttons.Add(tab);
         }
 
-        content = UiFactory.CreateElement(page.Transform, "Settings Content", Vector2.Zero);
+        // The pages are the main menu's, drawn light on dark: they keep that look on a dark pane of the tablet.
+        var pane = UiFactory.CreatePanel(page.Transform, "Settings Content", UiPalette.Panel, Vector2.Zero);
+        content = pane.RectTransform;
         content.Stretch();
         content.OffsetMin = new Vector2(SideWidth + 20f, 0f);
-        panels.Add(SettingsPanel.Create<SettingPanelGeneral>(content.Transform, "General"));
-        panels.Add(SettingsPanel.Create<SettingPanelGameplay>(content.Transform, "Gameplay"));
-        panels.Add(SettingsPanel.Create<SettingPanelGraphics>(content.Transform, "Graphics"));
-        panels.Add(SettingsPanel.Create<SettingPanelSound>(content.Transform, "Sound"));
+        var rows = UiFactory.CreateElement(content.Transform, "Rows", Vector2.Zero);
+        rows.Stretch();
+        rows.OffsetMax = new Vector2(0f, -6f);
+        panels.Add(SettingsPanel.Create<SettingPanelGeneral>(rows.Transform, "General"));
+        panels.Add(SettingsPanel.Create<SettingPanelGameplay>(rows.Transform, "Gameplay"));
+        panels.Add(SettingsPanel.Create<SettingPanelGraphics>(rows.Transform, "Graphics"));
+        panels.Add(SettingsPanel.Create<SettingPanelSound>(rows.Transform, "Sound"));
         categoryList.GameObject.SetActive(false);
         content.GameObject.SetActive(false);
     }

@@ -313,7 +313,6 @@ public sealed class ShopController : Behaviour
         while (categoryButtons.Count < count)
         {
             var tab = ShopCategoryButton.CreateTab(side.Transform, $"Category {categoryButtons.Count}", new Vector2(SideWidth - 10f, TabHeight));
-            TabletLook.Label(tab.Button).FontSize = 26f;
             tab.SetActive(false);
             categoryButtons.Add(tab);
         }
