@@ -102,7 +102,9 @@ public sealed class RewardedAdButton : Behaviour
 
     private void Refresh()
     {
-        var show = enabledByHud && !hidden && Ready;
+        // It comes and goes with the HUD's other buttons (hidden while something is being placed or held).
+        var hudButtons = PlayerUI.Instance?.TabletButton is not { } tablet || !tablet || tablet.GameObject.ActiveSelf;
+        var show = enabledByHud && hudButtons && !hidden && Ready;
         if (face.GameObject.ActiveSelf != show)
         {
             face.GameObject.SetActive(show);
