@@ -243,4 +243,33 @@ public sealed class ShopEndToEndTests
         Assert.True(task.Done);
         Assert.Same(Bench, task.Item);
     }
+
+    [Fact]
+    public void A_long_list_of_latest_purchases_wraps_into_rows_that_the_wheel_scrolls()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var items = ItemsManager.Instance!.AllItems.Where(i => i.VisibleInShop).Take(13).ToList();
+        foreach (var item in items)
+        {
+            ShopManager.Instance!.Latest.Add(item);
+        }
+
+        var shop = game.OpenShop();
+        game.RunFrames(2); // laid out
+        Assert.Equal(13, shop.CurrentList.Count);
+        Rect At(int i) => shop.CurrentList[i].GameObject.GetComponent<Greenhand.Engine.UI.UIRect>()!.ScreenRect;
+        var first = At(0);
+        Assert.Equal(first.Y, At(ShopController.TilesPerRow - 1).Y, 1);
+        Assert.True(first.Width > 0f);
+        Assert.True(At(ShopController.TilesPerRow).Y > first.Y + (first.Height * 0.9f)); // the next row is below
+        Assert.Equal(first.X, At(ShopController.TilesPerRow).X, 1);
+
+        // The third row starts below the view; the wheel brings it up.
+        var third = At(2 * ShopController.TilesPerRow).Y;
+        game.Host.MoveMouse(first.Center.X, first.Center.Y);
+        game.Host.Wheel(-3f);
+        game.RunFrames(3);
+        Assert.True(At(2 * ShopController.TilesPerRow).Y < third);
+    }
 }
