@@ -1,6 +1,9 @@
+using System.Collections;
+using Code.BaseSystems.GameState;
 using Code.Items;
 using Code.Levels;
 using Code.Player;
+using Code.Signals;
 using Code.Tasks;
 using Greenhand.Engine;
 
@@ -137,6 +140,7 @@ public sealed class ShopManager : Behaviour
         Instance = this;
         TasksGroup.ShopItemsAdded.Subscribe(OnPlaceEntered);
         TasksGroup.ShopItemsRemoved.Subscribe(OnPlaceLeft);
+        GameSignals.LevelEntered.Subscribe(OnLevelEntered);
     }
 
     protected override void Update()
@@ -158,7 +162,32 @@ public sealed class ShopManager : Behaviour
         Current?.Abort();
         TasksGroup.ShopItemsAdded.Unsubscribe(OnPlaceEntered);
         TasksGroup.ShopItemsRemoved.Unsubscribe(OnPlaceLeft);
+        GameSignals.LevelEntered.Unsubscribe(OnLevelEntered);
         Instance = null;
+    }
+
+    private void OnLevelEntered(LevelVisit _) => StartCoroutine(CountRestoredPurchases());
+
+    // Bought objects come back from the save as their templates; one whose template has no task got its "buy"
+    // task from the purchase, so it gets it again here and joins its place as counted, without pay. A frame
+    // later, so the whole profile (the objects and the running job) is back first.
+    private IEnumerator CountRestoredPurchases()
+    {
+        yield return null;
+        if (LevelManager.Instance.IsCurrentHub || RunningTaskController.Current is null || SavableObjectsContainer.Instance is not { } container)
+        {
+            yield break;
+        }
+
+        foreach (var placed in container.instantiatedObjects.ToArray())
+        {
+            if (placed && placed.itemSO is not null && !placed.IsBeingPurchased &&
+                placed.GameObject.GetComponent<ISavedTask>() is null &&
+                placed.GameObject.GetComponentInChildren<Code.Interactables.Interactable>(includeInactive: true) is not null)
+            {
+                ShopPurchase.AddBuyTask(placed).AssignAndForceEnd();
+            }
+        }
     }
 
     private void OnPlaceEntered(IReadOnlyList<ItemSO> items) => Latest.AddGroupItems(items);

@@ -152,25 +152,29 @@ public sealed class ShopPurchase
     }
 
     // A bought object counts for the place it stands in (a job's "buy" line); a hub has no job to count for.
-    private void GiveTaskToJob(SavableGameObject made)
+    private static void GiveTaskToJob(SavableGameObject made)
     {
         if (LevelManager.Instance.IsCurrentHub)
         {
             return;
         }
 
-        var go = made.GameObject;
-        var task = go.GetComponent<Task>();
-        if (task is null)
-        {
-            task = go.AddComponent<Task>();
-            task.taskType = Code.Tasks.TaskType.Buy;
-            task.assignOnStart = false;
-            task.removeOnEnd = false; // a bought thing stays counted for its line while it stands there
-            task.interactable = go.GetComponentInChildren<Interactable>(includeInactive: true);
-        }
+        (made.GameObject.GetComponent<Task>() ?? AddBuyTask(made)).Assign();
+    }
 
-        task.Assign();
+    /// <summary>
+    /// The task a bought object counts with when its template brings none: a "buy" task that ends at once and
+    /// stays with its place while the object stands there.
+    /// </summary>
+    internal static Task AddBuyTask(SavableGameObject made)
+    {
+        var go = made.GameObject;
+        var task = go.AddComponent<Task>();
+        task.taskType = Code.Tasks.TaskType.Buy;
+        task.assignOnStart = false;
+        task.removeOnEnd = false;
+        task.interactable = go.GetComponentInChildren<Interactable>(includeInactive: true);
+        return task;
     }
 
     private void Drop(SavableGameObject? made)

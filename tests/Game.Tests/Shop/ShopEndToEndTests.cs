@@ -242,6 +242,20 @@ public sealed class ShopEndToEndTests
         var task = Assert.Single(group.Tasks[TaskType.Buy]);
         Assert.True(task.Done);
         Assert.Same(Bench, task.Item);
+        var earned = job.Income;
+
+        // Played again from the save: the bench is back and still counts for the line, paid once.
+        var groupId = group.Id;
+        GameSignals.LevelEntered.Subscribe(_ =>
+            GameObject.FindObjectsOfType<TasksGroup>().Single(g => g.Id == groupId).tasksDefinitions
+                .Add(new TaskDefinition { taskType = TaskType.Buy, neededItem = Bench, itemsAmount = 1 }));
+        game.Levels.Load("Backyard", () => game.Game.SaveGame());
+        game.RunUntil(() => game.InLevel("Backyard") && !game.Levels.IsLoading, 600, "backyard again");
+        game.RunSeconds(0.3f);
+        group = GameObject.FindObjectsOfType<TasksGroup>().Single(g => g.Id == groupId);
+        task = Assert.Single(group.Tasks[TaskType.Buy]);
+        Assert.Same(Bench, task.Item);
+        Assert.Equal(earned, JobController.Instance!.GetJob!.Income);
     }
 
     [Fact]
