@@ -12,6 +12,7 @@ public static class Program
         ["draw"] = DrawBenchmark.Run,
         ["frameloop"] = FrameLoopBenchmark.Run,
         ["garden"] = GardenFrameBenchmark.Run,
+        ["level"] = LevelDrawBenchmark.Run,
         ["raycast"] = RaycastBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
         ["ui"] = UiBenchmark.Run,

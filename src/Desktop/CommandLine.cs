@@ -4,7 +4,7 @@ namespace Greenhand.Desktop;
 internal sealed class CommandLine
 {
     public const string Usage =
-        "usage: Greenhand [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--gallery] [--help]";
+        "usage: Greenhand [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--quit-on-menu] [--gallery] [--help]";
 
     public const string Help = Usage + """
 
@@ -15,6 +15,8 @@ internal sealed class CommandLine
           --frames N         stop after N frames
           --screenshot FILE  save the last frame as a PNG (with --frames N; 60 frames otherwise)
           --scene NAME       open a scene directly (for development)
+          --quit-on-menu     quit on the first frame the main menu takes a click (the log
+                             says how long that took from process start)
           --gallery          show the UI control gallery
           --help             show this text
 
@@ -32,6 +34,8 @@ internal sealed class CommandLine
     public string? Scene { get; private set; }
 
     public bool Gallery { get; private set; }
+
+    public bool QuitOnMenu { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -53,6 +57,9 @@ internal sealed class CommandLine
                     break;
                 case "--gallery":
                     c.Gallery = true;
+                    break;
+                case "--quit-on-menu":
+                    c.QuitOnMenu = true;
                     break;
                 case "--data-dir":
                     c.DataDir = c.Value(args, ref i, a);

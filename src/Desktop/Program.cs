@@ -108,6 +108,7 @@ public static partial class Program
             }
 
             SceneManager.LoadScene(BootScene);
+            WatchForMenu(line.QuitOnMenu);
             if (host is not null)
             {
                 // The font atlas holds every character the translations use, on top of the default set.
@@ -149,6 +150,32 @@ public static partial class Program
     /// </summary>
     static partial void AttachGallery(RaylibHost? host, ref bool handled);
 
+    /// <summary>
+    /// Logs, once, how long it took from process start to the first frame on which the main menu takes a
+    /// click (the start-up time players feel); with <paramref name="quit"/> the run ends after that frame.
+    /// </summary>
+    private static void WatchForMenu(bool quit)
+    {
+        var world = World.Current;
+        Action? check = null;
+        check = () =>
+        {
+            if (!MenuReadiness.IsInteractive())
+            {
+                return;
+            }
+
+            world.AfterLateUpdate.Unsubscribe(check!);
+            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Debug.Log($"Main menu interactive {(DateTime.Now - started).TotalMilliseconds:0} ms after process start (frame {Time.FrameCount})");
+            if (quit)
+            {
+                Application.Quit();
+            }
+        };
+        world.AfterLateUpdate.Subscribe(check);
+    }
+
     private static void RunHeadless(int? frames)
     {
         var host = new HeadlessHost(1f / 60f, new ManualClock(DateTime.Now));
@@ -160,7 +187,7 @@ public static partial class Program
         };
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (var n = 0; !stop && (frames is null || n < frames.Value); n++)
+        for (var n = 0; !stop && !Application.QuitRequested && (frames is null || n < frames.Value); n++)
         {
             host.Step();
 

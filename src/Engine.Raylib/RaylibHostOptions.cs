@@ -12,8 +12,11 @@ public sealed class RaylibHostOptions
     /// <summary>Wait for the display's refresh between frames (off for benchmarks).</summary>
     public bool VSync { get; set; } = true;
 
-    /// <summary>Ask for 4x multisampling (smooth edges on the low-poly shapes).</summary>
-    public bool Msaa { get; set; } = true;
+    /// <summary>
+    /// Ask the window itself for 4x multisampling (everything drawn, UI included, for the whole run). Off by
+    /// default: the scene renderer multisamples the 3D view as the quality level asks.
+    /// </summary>
+    public bool Msaa { get; set; }
 
     public bool Resizable { get; set; } = true;
 

@@ -173,6 +173,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         _meshes.Clear();
         ReleaseScaled();
+        ReleaseMultisampled();
         RaylibTextures.ReleaseAll();
 
         // The materials' map arrays are ours to free; their shaders are unloaded on their own.

@@ -28,6 +28,11 @@ internal static partial class ValueCompiler
             return special;
         }
 
+        if (type == typeof(Material) && e.ValueKind == JsonValueKind.String)
+        {
+            return NamedMaterial(e.GetString()!, cc, where);
+        }
+
         if (type == typeof(string))
         {
             return e.ValueKind == JsonValueKind.String ? new ConstantPlan(e.GetString()) : Expected(cc, where, "a string", e);
@@ -224,6 +229,18 @@ internal static partial class ValueCompiler
 
         var members = Members(e, type, cc, where);
         return new RecordPlan(type, members.Select(m => (m.Member, m.Value)).ToArray());
+    }
+
+    /// <summary>A material written as its name in the library; an unknown name is reported and drawn in the error colour.</summary>
+    private static ValuePlan NamedMaterial(string name, CompileContext cc, string where)
+    {
+        if (MaterialLibrary.Create(name) is { } material)
+        {
+            return new MaterialPlan(material);
+        }
+
+        cc.Error(where, $"no material named '{name}' in content/Materials");
+        return new MaterialPlan(MaterialLibrary.Missing(name));
     }
 
     private static int CountProperties(JsonElement e)

@@ -158,6 +158,12 @@ internal sealed class TemplateRefPlan(string address, AssetBundle? bundle) : Val
         bundle is not null ? bundle.Find(address) : Templates.Find(address);
 }
 
+/// <summary>A named material: every build gets its own copy of the library's one.</summary>
+internal sealed class MaterialPlan(Material material) : ValuePlan
+{
+    public override object? Produce(BuildContext ctx, Type type) => new Material(material);
+}
+
 /// <summary>A value made by a factory each build (procedural meshes and the like).</summary>
 internal sealed class FactoryPlan(Func<object?> make) : ValuePlan
 {

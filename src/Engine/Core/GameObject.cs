@@ -4,6 +4,7 @@ namespace Greenhand.Engine;
 public sealed class GameObject : EngineObject
 {
     private readonly List<Component> _components = new();
+    private int _layer;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
 
@@ -31,7 +32,28 @@ public sealed class GameObject : EngineObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Layer index 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+            {
+                return;
+            }
+
+            _layer = value;
+
+            // The layer decides which trigger pairs may exist: the colliders here are looked at again.
+            for (var i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is Collider { Owner: { } physics } c)
+                {
+                    physics.TouchTriggers(c);
+                }
+            }
+        }
+    }
 
     /// <summary>The scene this object belongs to (its root's scene).</summary>
     public Scene Scene { get; internal set; }
@@ -200,10 +222,24 @@ public sealed class GameObject : EngineObject
         }
 
         _activeInHierarchy = now;
-        World.Current.OnActivationChanged(this);
-        foreach (var child in Transform.Children.ToArray())
+        var world = World.Current;
+        world.OnActivationChanged(this);
+        if (Transform.ChildCount == 0)
         {
-            child.GameObject.RefreshActiveInHierarchy();
+            return;
+        }
+
+        var children = world.RentChildren(Transform);
+        try
+        {
+            foreach (var child in children)
+            {
+                child.GameObject.RefreshActiveInHierarchy();
+            }
+        }
+        finally
+        {
+            world.ReturnChildren(children);
         }
     }
 

@@ -19,8 +19,10 @@ public sealed class Transform : Component
     /// <summary>Goes up by one every time this transform's world pose changes; renderers and colliders compare it.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Goes up whenever any transform's world pose changes; physics skips its per-collider check while it stands still.</summary>
-    internal static int AnyVersion { get; private set; }
+    /// <summary>The registered colliders that read this transform: moving it queues them for the physics.</summary>
+    internal List<Collider>? PhysicsColliders { get; set; }
+
+    internal bool PhysicsQueued { get; set; }
 
     public Transform? Parent
     {
@@ -343,7 +345,12 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
-        AnyVersion++;
+        if (PhysicsColliders is { Count: > 0 } colliders && !PhysicsQueued && colliders[0].Owner is { } physics)
+        {
+            PhysicsQueued = true;
+            physics.QueueMoved(this);
+        }
+
         if (_dirty && _children.Count == 0)
         {
             return;

@@ -11,6 +11,12 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component c)
     {
+        if (_physicsWorld is not null && c is Behaviour and not Collider and not Rigidbody && TriggerTracker.HandledBy(c.GetType()) != TriggerTracker.Handles.None)
+        {
+            // Pairs nobody listened to were never kept: a new listener has them looked for again.
+            _physicsWorld.TriggerListenerAdded(c.GameObject);
+        }
+
         if (_deferDepth > 0)
         {
             _deferredAwake.Add(c);
@@ -42,15 +48,41 @@ public sealed partial class World
 
     internal void OnActivationChanged(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
+        // A snapshot, as callbacks may add or remove components; pooled, since tools show and hide their
+        // parts every stroke and a copy per change would be garbage every time.
+        var components = _componentSnapshots.Count > 0 ? _componentSnapshots.Pop() : new List<Component>();
+        components.AddRange(go.Components);
+        try
         {
-            if (_deferDepth > 0 && _deferredAwake.Contains(c))
+            foreach (var c in components)
             {
-                continue;
-            }
+                if (_deferDepth > 0 && _deferredAwake.Contains(c))
+                {
+                    continue;
+                }
 
-            ActivateComponent(c);
+                ActivateComponent(c);
+            }
         }
+        finally
+        {
+            components.Clear();
+            _componentSnapshots.Push(components);
+        }
+    }
+
+    /// <summary>A pooled copy of the transform's children (give it back with <see cref="ReturnChildren"/>).</summary>
+    internal List<Transform> RentChildren(Transform t)
+    {
+        var list = _childSnapshots.Count > 0 ? _childSnapshots.Pop() : new List<Transform>();
+        list.AddRange(t.Children);
+        return list;
+    }
+
+    internal void ReturnChildren(List<Transform> list)
+    {
+        list.Clear();
+        _childSnapshots.Push(list);
     }
 
     /// <summary>Brings a behaviour's enabled-and-active state in line with its flags, calling OnEnable/OnDisable.</summary>

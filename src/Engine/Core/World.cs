@@ -17,6 +17,8 @@ public sealed partial class World
     private readonly List<(EngineObject Target, double At)> _delayedDestroys = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<Component> _deferredAwake = new();
+    private readonly Stack<List<Component>> _componentSnapshots = new();
+    private readonly Stack<List<Transform>> _childSnapshots = new();
     private readonly List<Scene> _scenes = new();
     private int _deferDepth;
     private int _nextSceneHandle = 1;

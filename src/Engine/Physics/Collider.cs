@@ -18,7 +18,18 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Stay/Exit) instead of blocking bodies.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                Owner?.TouchTriggers(this);
+            }
+        }
+    }
 
     /// <summary>The enabled rigidbody on this object or the nearest parent that has one.</summary>
     public Rigidbody? AttachedRigidbody
@@ -56,6 +67,14 @@ public abstract class Collider : Behaviour
     internal Rigidbody? Body { get; set; }
 
     internal Bounds WorldBounds;
+
+    /// <summary>Waiting for the next step's trigger check (it moved or changed since the last one).</summary>
+    internal bool TriggerDirty;
+
+    /// <summary>The colliders this one is in a trigger pair with.</summary>
+    internal HashSet<Collider>? TriggerPartners;
+
+    private bool _isTrigger;
 
     /// <summary>Concave shapes (meshes, heightfields) are tested triangle by triangle and never move bodies.</summary>
     internal virtual bool IsConvex => true;

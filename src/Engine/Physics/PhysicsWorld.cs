@@ -19,7 +19,8 @@ internal sealed partial class PhysicsWorld
     private readonly int[] _ignoredLayers = new int[32];
     private readonly TriggerTracker _triggers;
     private readonly BodyMover _mover;
-    private int _seenAnyVersion = int.MinValue;
+    private List<Transform> _movedTransforms = new();
+    private List<Transform> _syncing = new();
 
     public PhysicsWorld(World world)
     {
@@ -48,6 +49,7 @@ internal sealed partial class PhysicsWorld
         c.Owner = this;
         c.RegistryIndex = _colliders.Count;
         c.CachedTransform = c.Transform;
+        (c.CachedTransform.PhysicsColliders ??= new List<Collider>(1)).Add(c);
         _colliders.Add(c);
         if (c is MeshCollider mesh)
         {
@@ -81,6 +83,7 @@ internal sealed partial class PhysicsWorld
         }
 
         c.RegistryIndex = -1;
+        c.CachedTransform?.PhysicsColliders?.Remove(c);
         c.Owner = null;
         c.HasShape = false;
 
@@ -126,6 +129,7 @@ internal sealed partial class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(a), "layers are 0..31");
         }
 
+        TouchAllTriggers();
         if (ignore)
         {
             _ignoredLayers[a] |= 1 << b;
@@ -138,6 +142,25 @@ internal sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Something that decides the collider's trigger pairs changed: they are tested again in the next step.</summary>
+    public void TouchTriggers(Collider c) => _triggers.Touch(c);
+
+    /// <summary>A behaviour that listens for trigger messages arrived on the object: its pairs are looked for again.</summary>
+    public void TriggerListenerAdded(GameObject go)
+    {
+        var colliders = go.GetComponent<Rigidbody>() is null ? go.GetComponents<Collider>() : go.GetComponentsInChildren<Collider>(includeInactive: false);
+        foreach (var c in colliders)
+        {
+            if (c.Owner == this)
+            {
+                _triggers.Touch(c);
+            }
+        }
+    }
+
+    /// <summary>A transform with registered colliders moved: they re-read it before the next query or step.</summary>
+    public void QueueMoved(Transform t) => _movedTransforms.Add(t);
+
     public bool LayersCollide(int a, int b) => (uint)a >= 32 || (uint)b >= 32 || (_ignoredLayers[a] & (1 << b)) == 0;
 
     /// <summary>Re-reads one collider from its transform and shape values and moves its tree entry.</summary>
@@ -145,6 +168,7 @@ internal sealed partial class PhysicsWorld
     {
         var t = c.CachedTransform!;
         c.SeenTransformVersion = t.Version;
+        _triggers.Touch(c);
         c.Body = c.FindBody();
         var ok = c.UpdateShape() && Usable(c);
         c.HasShape = ok;
@@ -179,21 +203,33 @@ internal sealed partial class PhysicsWorld
         return c.HasShape;
     }
 
-    /// <summary>Brings every collider in line with its transform; nearly free while nothing moved.</summary>
+    /// <summary>Brings every collider in line with its transform; only the moved ones are looked at.</summary>
     public void EnsureSynced()
     {
-        var any = Transform.AnyVersion;
-        if (any != _seenAnyVersion)
+        while (_movedTransforms.Count > 0)
         {
-            _seenAnyVersion = any;
-            for (var i = 0; i < _colliders.Count; i++)
+            // Refreshing reads transforms but never moves one; the swap only guards against a re-entrant query.
+            (_movedTransforms, _syncing) = (_syncing, _movedTransforms);
+            for (var i = 0; i < _syncing.Count; i++)
             {
-                var c = _colliders[i];
-                if (c.CachedTransform!.Version != c.SeenTransformVersion)
+                var t = _syncing[i];
+                t.PhysicsQueued = false;
+                if (t.PhysicsColliders is not { } colliders)
                 {
-                    Refresh(c);
+                    continue;
+                }
+
+                for (var k = 0; k < colliders.Count; k++)
+                {
+                    var c = colliders[k];
+                    if (c.Owner == this && t.Version != c.SeenTransformVersion)
+                    {
+                        Refresh(c);
+                    }
                 }
             }
+
+            _syncing.Clear();
         }
 
         for (var i = 0; i < _meshColliders.Count; i++)
@@ -224,7 +260,16 @@ internal sealed partial class PhysicsWorld
             if (c.Owner is not null)
             {
                 c.Body = c.FindBody();
+                _triggers.Touch(c);
             }
+        }
+    }
+
+    private void TouchAllTriggers()
+    {
+        foreach (var c in _colliders)
+        {
+            _triggers.Touch(c);
         }
     }
 

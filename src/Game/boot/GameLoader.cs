@@ -1,15 +1,23 @@
 using System.Collections;
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Code.Analytics;
 using Greenhand.Engine;
 
 namespace Code.BaseSystems;
 
 /// <summary>
-/// The first scene's only logic: creates the long-lived managers from their templates, one at a time in the
-/// authored order, then loads the main menu, filling the loading bar as it goes.
+/// The first scene's only logic: creates the long-lived managers from their templates in the authored order,
+/// as many a frame as fit in <see cref="FrameBudgetSeconds"/>, then loads the main menu, filling the loading bar
+/// over the whole boot as it goes.
 /// </summary>
 public sealed class GameLoader : Behaviour
 {
+    /// <summary>How long one frame of the boot may spend creating managers before the next frame is drawn.</summary>
+    public const float FrameBudgetSeconds = 0.05f;
+
+    // The bar's share for the managers; the rest fills while the first scene loads.
+    private const float ManagersShare = 0.9f;
+
     /// <summary>Name of the main menu scene.</summary>
     public string mainMenuScene = "MainMenu";
 
@@ -24,7 +32,7 @@ public sealed class GameLoader : Behaviour
     /// </summary>
     public static string? FirstSceneOverride { get; set; }
 
-    /// <summary>The loading bar's value, 0..1.</summary>
+    /// <summary>The loading bar's value, 0..1: it only grows, from the first manager to the loaded menu.</summary>
     public float LoadingProgress { get; private set; }
 
     /// <summary>Raised with every new value of the loading bar (the boot screen's bar shows it).</summary>
@@ -41,26 +49,33 @@ public sealed class GameLoader : Behaviour
 
     private IEnumerator Load()
     {
-        yield return new WaitForSeconds(0.1f);
-        foreach (var address in managers)
+        // One frame first, so the loading screen is on the window before the work starts.
+        yield return null;
+        var frame = Stopwatch.StartNew();
+        for (var i = 0; i < managers.Count; i++)
         {
-            Debug.Log($"GameLoader: Instantiating {address}");
-            var request = Templates.LoadAsync(address);
-            while (!request.IsDone)
+            // As many managers a frame as fit in the budget: the boot takes as few frames as it can while the
+            // bar still moves (and the window stays responsive) when a machine is slow.
+            if (i > 0 && frame.Elapsed.TotalSeconds >= FrameBudgetSeconds)
             {
-                SetProgress(request.Progress / 0.9f);
                 yield return null;
+                frame.Restart();
             }
 
-            SetProgress(1f);
-            if (request.Asset is null)
+            var address = managers[i];
+            Debug.Log($"GameLoader: Instantiating {address}");
+            var template = Templates.Load(address);
+            if (template is null)
             {
                 // One missing manager must not keep the player out of the game: the rest still boot.
                 Debug.LogError($"GameLoader: manager template {address} cannot be loaded; going on without it");
-                continue;
+            }
+            else
+            {
+                Templates.Instantiate(template);
             }
 
-            Templates.Instantiate(request.Asset);
+            SetProgress(ManagersShare * (i + 1) / managers.Count);
         }
 
         AnalyticsManager.Instance?.LogEvent("GameLoaded", new Parameter("isLoaded", true));
@@ -73,7 +88,7 @@ public sealed class GameLoader : Behaviour
         var op = SceneManager.LoadSceneAsync(first);
         while (!op.IsDone)
         {
-            SetProgress(op.Progress / 0.9f);
+            SetProgress(ManagersShare + ((1f - ManagersShare) * Mathf.Clamp01(op.Progress / 0.9f)));
             yield return null;
         }
 

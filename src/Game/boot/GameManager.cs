@@ -1,3 +1,4 @@
+using Code.Audio;
 using Code.BaseSystems.GameState;
 using Code.JobSystem;
 using Code.Player;
@@ -148,6 +149,9 @@ public sealed class GameManager : Behaviour
         {
             Instance = this;
             DontDestroyOnLoad(GameObject);
+
+            // The game manager is the first manager made at boot: from here every named sound is there.
+            GameSounds.Register();
         }
 
         gameStateManager = GameStateManagerFactory.ManagerInstance();

@@ -1,3 +1,4 @@
+using Code.Audio;
 using Code.BaseSystems.Translations;
 using Greenhand.Engine;
 using Greenhand.Engine.Audio;
@@ -44,7 +45,7 @@ public static class InteractionServices
             _fallbackSource.PlayOnAwake = false;
         }
 
-        if (SoundRecipes.Get(name) is { } clip)
+        if (GameSounds.Get(name) is { } clip)
         {
             _fallbackSource!.PlayOneShot(clip);
         }

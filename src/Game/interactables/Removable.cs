@@ -142,7 +142,6 @@ public partial class Removable : Interactable
     private void RemoveObject(GameObject target)
     {
         Progress = 1f;
-        RemovalSounds.EnsureRegistered();
         InteractionServices.PlaySfx(SoundName);
         HoverHighlight(false);
         if (SavableObjectsContainer.Instance is { } container)

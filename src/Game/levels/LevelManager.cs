@@ -121,6 +121,12 @@ public sealed partial class LevelManager : Behaviour
         }
 
         Debug.Log("Level Manager Initialized");
+        if (levelsContainer.loadLevelConfigs.Count == 0)
+        {
+            // One record file per level; a list given by the template or by code is kept as given.
+            levelsContainer.loadLevelConfigs = LevelRecords.Load(ContentPaths.Root);
+        }
+
         SavableObjectsContainer.IsCurrentHub = () => Instance.IsCurrentHub;
         levelLoadingObject?.SetActive(false);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Code.Audio;
 using Code.BaseSystems;
 using Code.BaseSystems.Translations;
 using Code.Items;
@@ -146,7 +147,7 @@ public sealed partial class MainMenuController
             return;
         }
 
-        musicClip = Task.Run(() => SoundRecipes.TryGet("music_loop", out var clip) ? clip : null);
+        musicClip = Task.Run(() => GameSounds.TryGet("music_loop", out var clip) ? clip : null);
     }
 
     private void PlayMusicWhenMade()

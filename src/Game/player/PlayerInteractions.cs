@@ -1,4 +1,4 @@
-using Code.Interactables;
+using Code.Player.Modes;
 using Code.Tools;
 using Code.Tools.Objects;
 using Code.UI;
@@ -7,12 +7,12 @@ using Greenhand.Engine;
 namespace Code.Player;
 
 /// <summary>
-/// The player's aiming. Every frame it casts a ray from the camera, collects the interactables on it, and
-/// decides what is highlighted, what the current tool can act on, what the HUD's action surface does on
-/// press, hold and release, and which prompts show (the tool switch, a hover stack's action, the progress
-/// circle). It also holds the visible tool objects and routes tool use through them.
+/// How the player acts on the world. It holds the visible tool objects and the stack of player modes; every
+/// frame the aim (<see cref="PlayerAim"/>) turns the camera's ray into what the player aims at, and the mode on
+/// top acts on it: the tool mode at the bottom (the tool in hand on the aimed object), others pushed over it
+/// while the player carries, paints, lays out or rides something.
 /// </summary>
-public sealed partial class PlayerInteractions : Behaviour, IToolHolder
+public sealed class PlayerInteractions : Behaviour, IToolHolder
 {
     /// <summary>Authored: origin and direction of the aiming ray (the camera).</summary>
     public Transform? cameraTransform;
@@ -34,58 +34,43 @@ public sealed partial class PlayerInteractions : Behaviour, IToolHolder
 
     private static readonly ToolConfig BareHands = new() { type = ToolType.Hand, toolNameTranslationId = "tool_Hand" };
 
+    private readonly PlayerAim _aim = new();
+    private readonly ToolMode _toolMode;
+    private readonly PlayerModeStack _modes;
     private ToolObject? _currentToolObject;
-    private Interactable? _lastInteractable;
-    private SpecialInteractable? _special;
-    private HoverAssignableStack? _hover;
-    private Interactable? _lastHighlight;
-    private Interactable? _outOfReach;
-    private bool _lockInteractions = true;
     private bool _started;
 
-    public PlayerInteractions() => CreateBindings();
+    public PlayerInteractions()
+    {
+        _toolMode = new ToolMode(this);
+        _modes = new PlayerModeStack(_toolMode);
+    }
 
     public float RayDistance => rayDistance;
 
-    /// <summary>The object the action surface is bound to, or null.</summary>
-    public Interactable? BoundInteractable => Alive(_lastInteractable);
+    /// <summary>What the aim found this frame.</summary>
+    public PlayerAim Aim => _aim;
 
-    /// <summary>The highlighted object, or null.</summary>
-    public Interactable? Highlighted => Alive(_lastHighlight);
+    /// <summary>The everyday mode at the bottom of the stack: the tool in hand on what the player aims at.</summary>
+    public ToolMode ToolMode => _toolMode;
 
-    /// <summary>An enabled special interactable under the aim (a door), which takes the press while another object takes the hold.</summary>
-    public SpecialInteractable? Special => Alive(_special);
-
-    public HoverAssignableStack? Hover => Alive(_hover);
-
-    /// <summary>The interactable the crosshair rests on beyond the reach this frame (nothing nearer in the way), or null.</summary>
-    public Interactable? OutOfReach => Alive(_outOfReach);
+    /// <summary>The mode acting now.</summary>
+    public PlayerMode CurrentMode => _modes.Top;
 
     /// <summary>The tool object shown now, or null (bare hands).</summary>
     public ToolObject? CurrentToolObject => Alive(_currentToolObject);
 
-    /// <summary>
-    /// While set no aiming is done. Setting it while an object is bound turns off the hovers, stops that
-    /// object's interaction and unbinds it (the shop and planting take over the action surface).
-    /// </summary>
-    public bool LockInteractions
-    {
-        get => _lockInteractions;
-        set
-        {
-            _lockInteractions = value;
-            if (value && Alive(_lastInteractable) is { } bound)
-            {
-                TurnOffHovers();
-                bound.StopInteraction();
-                Unbind();
-                ClearActionButton();
-            }
-        }
-    }
-
     /// <summary>The tool in hand: the tools manager's, or bare hands without one.</summary>
-    private static ToolConfig CurrentTool => ToolsManager.Instance?.CurrentTool ?? BareHands;
+    internal static ToolConfig CurrentTool => ToolsManager.Instance?.CurrentTool ?? BareHands;
+
+    /// <summary>
+    /// Puts a mode on top: the one acting gives up the action surface, its highlight and prompts, and stops
+    /// what the player was doing with the bound object. False when the mode is on the stack already.
+    /// </summary>
+    public bool PushMode(PlayerMode mode) => _modes.Push(mode);
+
+    /// <summary>Takes a pushed mode off; when it was on top, the one below takes the surface back. The tool mode stays.</summary>
+    public bool PopMode(PlayerMode mode) => _modes.Pop(mode);
 
     /// <summary>Adds a tool object unless it is there already (a pushed tool registers itself again).</summary>
     public void AddToolObject(ToolObject to)
@@ -116,9 +101,16 @@ public sealed partial class PlayerInteractions : Behaviour, IToolHolder
     /// </summary>
     public void ActivateObject(ToolType type)
     {
+        // The surface is the tool mode's to change only while it acts; under another mode it binds again when
+        // it comes back on top.
+        var acting = _modes.Top == _toolMode;
         if (CurrentToolObject is { } shown && shown.Type != type)
         {
-            ClearActionButton();
+            if (acting)
+            {
+                PlayerUI.Instance?.SetActionButton(false, null, null, null);
+            }
+
             shown.SetActive(false);
         }
 
@@ -133,7 +125,10 @@ public sealed partial class PlayerInteractions : Behaviour, IToolHolder
         if (current.HasOnHoldAction)
         {
             GetObject(current.Type)?.Setup(1f);
-            BindTool(null);
+            if (acting)
+            {
+                _toolMode.OnToolShown();
+            }
         }
     }
 
@@ -180,23 +175,35 @@ public sealed partial class PlayerInteractions : Behaviour, IToolHolder
             tools.OnToolChange.Set(OnToolChange);
         }
 
-        _lockInteractions = false;
+        if (_modes.Top == _toolMode)
+        {
+            _toolMode.Enter();
+        }
+
         _started = true;
     }
 
     protected override void Update()
     {
-        if (_started)
+        if (!_started)
         {
-            Aim();
-
-            // The crosshair says what the aim found: something to act on, something out of reach, or nothing.
-            PlayerUI.Instance?.ShowAim(
-                _lockInteractions ? AimState.Nothing
-                : Alive(_lastInteractable) is not null ? AimState.OnTarget
-                : Alive(_outOfReach) is not null ? AimState.TooFar
-                : AimState.Nothing);
+            return;
         }
+
+        var mode = _modes.Top;
+        if (mode.WantsAim)
+        {
+            _aim.Cast(cameraTransform, rayDistance, reachHintDistance, CurrentTool.Type, PlayerController.Instance?.Body);
+        }
+        else
+        {
+            _aim.Skip();
+        }
+
+        mode.Tick(_aim);
+
+        // The crosshair says what the mode made of the aim: something to act on, something out of reach, or nothing.
+        PlayerUI.Instance?.ShowAim(mode.Crosshair(_aim));
     }
 
     protected override void OnDestroy()
@@ -211,7 +218,7 @@ public sealed partial class PlayerInteractions : Behaviour, IToolHolder
             tools.OnToolChange.ClearIf(OnToolChange);
         }
 
-        HookFinish(null);
+        _toolMode.Release();
     }
 
     private void OnToolChange(ToolConfig tool)
@@ -223,8 +230,6 @@ public sealed partial class PlayerInteractions : Behaviour, IToolHolder
 
         PlayerUI.Instance?.SetupButtons(!tool.AutoUse);
     }
-
-    private void ClearActionButton() => PlayerUI.Instance?.SetActionButton(false, null, null, null);
 
     private static T? Alive<T>(T? o) where T : EngineObject => o is not null && o ? o : null;
 }

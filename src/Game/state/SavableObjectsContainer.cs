@@ -23,7 +23,11 @@ public sealed partial class SavableObjectsContainer : SavableDataController
         });
     }
 
-    /// <summary>Authored: the level's placed savable objects in a fixed order (empty positions allowed).</summary>
+    /// <summary>
+    /// The level's placed savable objects, in a fixed order (empty positions allowed). Left empty by the scene
+    /// file, it is collected when the scene is built (see <see cref="CollectSceneObjects"/>); a list given by
+    /// the file or by code before the first frame is kept as given.
+    /// </summary>
     public List<SavableGameObject?> sceneObjects = new();
 
     /// <summary>Objects created while playing, in registration order.</summary>
@@ -73,6 +77,11 @@ public sealed partial class SavableObjectsContainer : SavableDataController
     {
         base.Awake();
         Instance ??= this;
+        if (sceneObjects.Count == 0)
+        {
+            CollectSceneObjects();
+        }
+
         for (var i = 0; i < sceneObjects.Count; i++)
         {
             if (sceneObjects[i] is { } placed && placed)
@@ -92,6 +101,27 @@ public sealed partial class SavableObjectsContainer : SavableDataController
     }
 
     private string Key(string list) => $"{SceneName}_{list}";
+
+    /// <summary>
+    /// Every savable object of the container's scene that writes a record, in the order of the scene file
+    /// (roots in file order, each one's children depth first). A placed object's saved index is its position
+    /// here, so saves rely on this order: new pieces go after the existing ones of a level, never between
+    /// them. Objects that never write a record (a door, a planting hole) take no position, so adding or
+    /// moving one shifts nobody's index.
+    /// </summary>
+    private void CollectSceneObjects()
+    {
+        foreach (var root in GameObject.Scene.GetRootGameObjects())
+        {
+            foreach (var placed in root.GetComponentsInChildren<SavableGameObject>(includeInactive: true))
+            {
+                if (placed.WritesRecord)
+                {
+                    sceneObjects.Add(placed);
+                }
+            }
+        }
+    }
 
     /// <summary>
     /// The current records of the list. Objects that do not save write nothing (they are left alone on load),

@@ -56,7 +56,7 @@ public sealed class ToolAnimator : Behaviour
             return;
         }
 
-        if (Find(c => c.trigger == trigger) is { } clip)
+        if (Find(static (c, t) => c.trigger == t, trigger) is { } clip)
         {
             Begin(clip, loop: false);
         }
@@ -65,7 +65,7 @@ public sealed class ToolAnimator : Behaviour
     public void SetBool(string parameter, bool value)
     {
         _bools[parameter] = value;
-        if (Find(c => c.boolName == parameter) is not { } clip)
+        if (Find(static (c, p) => c.boolName == p, parameter) is not { } clip)
         {
             return;
         }
@@ -120,11 +120,12 @@ public sealed class ToolAnimator : Behaviour
         Pose(clip, MathF.Sin(MathF.PI * (_time / length)));
     }
 
-    private ToolClip? Find(Predicate<ToolClip> match)
+    // The name is passed along rather than captured: every stroke asks, and a capturing lambda is garbage each time.
+    private ToolClip? Find(Func<ToolClip, string, bool> match, string name)
     {
         foreach (var clip in clips)
         {
-            if (clip is not null && match(clip))
+            if (clip is not null && match(clip, name))
             {
                 return clip;
             }

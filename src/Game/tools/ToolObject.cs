@@ -1,4 +1,5 @@
 using System.Collections;
+using Code.Interactables;
 using Greenhand.Engine;
 
 namespace Code.Tools;
@@ -27,6 +28,15 @@ public abstract class ToolObject : Behaviour
 
     /// <summary>A configuration call; the aiming logic sends 1 when a tool that works through its object comes out.</summary>
     public virtual void Setup<T>(T param)
+    {
+    }
+
+    /// <summary>
+    /// What the tool makes of the object it is aimed at: told each time the aim binds the tool in hand to a
+    /// target, and with null when the highlight goes. Nothing in the base; the sell device shows on its screen
+    /// what a use would do to it.
+    /// </summary>
+    public virtual void AimedAt(Interactable? target)
     {
     }
 

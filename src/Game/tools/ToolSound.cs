@@ -1,3 +1,4 @@
+using Code.Audio;
 using Greenhand.Engine;
 using Greenhand.Engine.Audio;
 
@@ -58,7 +59,7 @@ public sealed class ToolSound : Behaviour, ISoundObject
             return;
         }
 
-        if (SoundRecipes.Get(name) is not { } clip)
+        if (GameSounds.Get(name) is not { } clip)
         {
             return;
         }

@@ -9,14 +9,15 @@ public sealed class SoundRecipesTests
     public SoundRecipesTests() => World.ResetForTests();
 
     [Fact]
-    public void A_registered_recipe_is_built_once_replaces_the_old_one_and_goes_at_reset()
+    public void A_registered_recipe_is_built_once_goes_at_reset_and_its_clip_comes_back_with_it()
     {
         var builds = 0;
-        SoundRecipes.Register("click", () =>
+        Func<AudioClip> recipe = () =>
         {
             builds++;
             return Constant(0.1f, 10);
-        });
+        };
+        SoundRecipes.Register("click", recipe);
 
         var first = SoundRecipes.Get("click");
         Assert.Same(first, SoundRecipes.Get("click"));
@@ -24,8 +25,13 @@ public sealed class SoundRecipesTests
         Assert.Equal(10, first!.FrameCount);
 
         World.ResetForTests();
-        Assert.NotEqual(10, SoundRecipes.Get("click")!.FrameCount);
-        Assert.Contains("music_loop", SoundRecipes.Names);
+        Assert.Empty(SoundRecipes.Names);
+        SoundRecipes.Register("click", recipe);
+        Assert.Same(first, SoundRecipes.Get("click")); // the same recipe again: its clip is not built twice
+        Assert.Equal(1, builds);
+
+        SoundRecipes.Register("click", () => Constant(0.1f, 20));
+        Assert.Equal(20, SoundRecipes.Get("click")!.FrameCount);
     }
 
     [Fact]

@@ -31,6 +31,14 @@ internal sealed class ContentFolder : IDisposable
         return this;
     }
 
+    /// <summary>A file of the material library (content/Materials), read again on the next lookup.</summary>
+    public ContentFolder Materials(string file, string json)
+    {
+        Write(Path.Combine(Root, "Materials", file + ".json"), json);
+        MaterialLibrary.Reset();
+        return this;
+    }
+
     /// <summary>Packs the templates into content/AssetBundles/prefabs and makes the game open it afresh.</summary>
     public ContentFolder Pack()
     {

@@ -49,6 +49,8 @@ public sealed class TriggerTests
     [InlineData("disable zone")]
     [InlineData("deactivate crate")]
     [InlineData("crate off the layer")]
+    [InlineData("crate onto an ignored layer")]
+    [InlineData("zone no longer a trigger")]
     public void Leaving_by_any_way_sends_one_exit(string how)
     {
         var (zone, mover, box) = ZoneAndBox();
@@ -66,6 +68,13 @@ public sealed class TriggerTests
                 break;
             case "deactivate crate":
                 box.GameObject.SetActive(false);
+                break;
+            case "crate onto an ignored layer":
+                Engine.Physics.IgnoreLayerCollision(0, 9);
+                box.GameObject.Layer = 9;
+                break;
+            case "zone no longer a trigger":
+                zone.GetComponent<BoxCollider>()!.IsTrigger = false;
                 break;
             default:
                 box.GameObject.Layer = 9;
@@ -107,5 +116,79 @@ public sealed class TriggerTests
 
         Assert.Same(rb, feet.AttachedRigidbody);
         Assert.Equal(new[] { "enter zone" }, listener.Heard);
+    }
+
+    private sealed class EnterOnly : Behaviour
+    {
+        public int Entered;
+
+        protected override void OnTriggerEnter(Collider other) => Entered++;
+    }
+
+    [Theory]
+    [InlineData("zone")]
+    [InlineData("crate")]
+    public void Only_one_side_moving_still_enters_stays_and_exits(string moving)
+    {
+        var (zone, mover, box) = ZoneAndBox();
+        var moved = moving == "zone" ? zone.Transform : box.Transform;
+        var step = moving == "zone" ? new Vector3(-0.25f, 0, 0) : new Vector3(0.25f, 0, 0);
+        for (var i = 0; i < 24; i++)
+        {
+            moved.Position += step;
+            World.Current.RunFrame(0.02f);
+        }
+
+        // The side that lies still hears the same as the one moving; stays keep coming while nothing moves.
+        Assert.Equal(Sequence("crate", 9), zone.Heard);
+        Assert.Equal(Sequence("zone", 9), mover.Heard);
+    }
+
+    [Fact]
+    public void A_pair_at_rest_keeps_staying_and_a_teleport_out_and_back_wakes_it()
+    {
+        var zone = Box(Vector3.Zero, new Vector3(2, 2, 2), "zone");
+        zone.IsTrigger = true;
+        var listener = zone.GameObject.AddComponent<Listener>();
+        var body = new GameObject("ball");
+        var rb = body.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        body.AddComponent<SphereCollider>().Radius = 0.3f;
+
+        for (var i = 0; i < 30; i++)
+        {
+            World.Current.RunFrame(0.02f);
+        }
+
+        rb.Teleport(new Vector3(10, 0, 0));
+        World.Current.RunFrame(0.02f);
+        rb.Teleport(Vector3.Zero);
+        World.Current.RunFrame(0.02f);
+
+        var expected = Sequence("ball", 29);
+        expected.Add("enter ball");
+        Assert.Equal(expected, listener.Heard);
+    }
+
+    [Fact]
+    public void A_huge_trigger_nobody_listens_to_sends_nothing_until_a_listener_arrives()
+    {
+        var bounds = Box(Vector3.Zero, new Vector3(100, 10, 100), "bounds");
+        bounds.IsTrigger = true;
+        var crates = Enumerable.Range(0, 50).Select(i => Box(new Vector3(i - 25, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), $"crate {i}")).ToList();
+        World.Current.RunFrame(0.02f);
+        World.Current.RunFrame(0.02f);
+
+        // A listener added to an object that lies still hears about the trigger it is already in.
+        var late = crates[7].GameObject.AddComponent<EnterOnly>();
+        World.Current.RunFrame(0.02f);
+        World.Current.RunFrame(0.02f);
+        Assert.Equal(1, late.Entered);
+
+        // Crate 7's pair began a step earlier (its enter went out then); the other 49 begin now.
+        var zone = bounds.GameObject.AddComponent<EnterOnly>();
+        World.Current.RunFrame(0.02f);
+        Assert.Equal(49, zone.Entered);
     }
 }

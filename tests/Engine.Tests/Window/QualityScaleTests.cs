@@ -6,12 +6,13 @@ namespace Greenhand.Engine.Tests.Window;
 public sealed class QualityScaleTests
 {
     [WindowTheory]
-    [InlineData(0, 0.5f)]
-    [InlineData(1, 0.67f)]
-    [InlineData(2, 0.8f)]
-    [InlineData(3, 1f)]
-    [InlineData(5, 1f)]
-    public void Lower_quality_draws_the_garden_at_a_fraction_of_the_window_and_still_fills_it(int quality, float scale)
+    [InlineData(0, 0.5f, 1)]
+    [InlineData(1, 0.67f, 1)]
+    [InlineData(2, 0.8f, 1)]
+    [InlineData(3, 1f, 1)]
+    [InlineData(4, 1f, 2)]
+    [InlineData(5, 1f, 4)]
+    public void Each_quality_draws_the_garden_at_its_scale_and_smoothing_and_still_fills_the_window(int quality, float scale, int samples)
     {
         Assert.Equal(scale, SceneRenderer.RenderScale(quality));
         WindowFixture.Run(host =>
@@ -23,8 +24,9 @@ public sealed class QualityScaleTests
             QualitySettings.Set(3);
 
             Assert.Equal(((int)(WindowFixture.Width * scale), (int)(WindowFixture.Height * scale)), host.Renderer!.ScreenViewSize);
+            Assert.Equal(samples, host.Renderer.ScreenViewSamples);
 
-            // The stretched picture covers the window: its bottom corners show the lawn, not the clear colour.
+            // The stretched (or resolved) picture covers the window, upright: its bottom corners show the lawn, not the clear colour.
             var data = shot.GetRawData();
             var corner = (((shot.Height - 2) * shot.Width) + 1) * 4;
             Assert.True(data[corner + 1] > data[corner] && data[corner + 1] > 120, "the bottom corner is not lawn");

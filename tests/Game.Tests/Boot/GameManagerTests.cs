@@ -128,4 +128,23 @@ public sealed class GameManagerTests
             }
         }
     }
+
+    [Fact]
+    public void The_loading_bar_only_grows_through_the_boot_and_is_nearly_full_when_the_menu_arrives()
+    {
+        var bar = new List<float>();
+        using var game = GameHarness.Boot(beforeBoot: _ =>
+            World.Current.AfterLateUpdate.Subscribe(() =>
+            {
+                if (GameObject.FindObjectOfType<GameLoader>() is { } loader && (bar.Count == 0 || bar[^1] != loader.LoadingProgress))
+                {
+                    bar.Add(loader.LoadingProgress);
+                }
+            }));
+
+        Assert.True(bar.Count >= 2, $"the bar showed {string.Join(", ", bar)}");
+        Assert.Equal(bar.Order(), bar);
+        Assert.True(bar[^1] > 0.9f, $"the bar ended at {bar[^1]}"); // the boot scene goes as the menu arrives
+        Assert.True(MenuReadiness.IsInteractive());
+    }
 }

@@ -27,7 +27,7 @@ public sealed class HudTests
     {
         using var game = GameHarness.Boot();
         game.EnterOffice();
-        game.Aiming().LockInteractions = true; // the test binds the area itself, as the shop does
+        game.Aiming().PushMode(new HandsOffMode()); // the test binds the area itself, as a mode of its own would
         var (taps, holds, releases) = (0, 0, 0);
         game.Hud().SetActionButton(true, () => taps++, holdBound ? () => holds++ : null, () => releases++);
         var (x, y) = (Screen.Width / 2f, 640f);
@@ -69,7 +69,7 @@ public sealed class HudTests
     {
         using var game = GameHarness.Boot();
         game.EnterOffice();
-        game.Aiming().LockInteractions = true;
+        game.Aiming().PushMode(new HandsOffMode());
         var hud = game.Hud();
         var holds = 0;
         Action hold = () => holds++;
@@ -193,7 +193,7 @@ public sealed class HudTests
         game.TapKey(KeyCode.Alpha2);
         Assert.Equal(ToolType.Rake, tools.CurrentTool!.Type);
 
-        var prompt = hud.ToolSwitch!;
+        var prompt = hud.Panel<ToolSwitch>()!;
         prompt.SetupAndActivate(ToolType.Axe); // a tree would ask for it
         Assert.False(prompt.OffersSwitch);
         Assert.Equal(PhraseText.Format(TranslationsManager.Phrase("toolUnavailable"), TranslationsManager.Phrase("tool_Axe")), prompt.changeText!.Content);

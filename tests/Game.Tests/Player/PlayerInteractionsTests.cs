@@ -29,11 +29,11 @@ public sealed class PlayerInteractionsTests
         var litter = GameObject.Find("Litter 1")!;
         var removable = litter.GetComponent<Removable>()!;
         game.AimAt(litter);
-        Assert.Same(removable, aiming.Highlighted);
+        Assert.Same(removable, aiming.ToolMode.Highlighted);
         Assert.True(removable.IsHighlighted);
         Assert.Equal(SettingsManager.Instance!.GetHighlightColor(), removable.HighlightColor);
-        Assert.Null(aiming.BoundInteractable);
-        var prompt = hud.ToolSwitch!;
+        Assert.Null(aiming.ToolMode.BoundInteractable);
+        var prompt = hud.Panel<ToolSwitch>()!;
         Assert.True(prompt.Active && prompt.OffersSwitch);
         Assert.Equal(ToolType.Hand, prompt.ToolType);
         Assert.Equal(PhraseText.Format(TranslationsManager.Phrase("tapToUse"), TranslationsManager.Phrase("tool_Hand")), prompt.changeText!.Content);
@@ -46,14 +46,14 @@ public sealed class PlayerInteractionsTests
         Assert.Equal(ToolType.Hand, ToolsManager.Instance.CurrentTool!.Type);
         Assert.False(prompt.Active);
         Assert.False(aiming.GetObject(ToolType.Rake)!.GameObject.ActiveInHierarchy);
-        Assert.Same(removable, aiming.BoundInteractable);
+        Assert.Same(removable, aiming.ToolMode.BoundInteractable);
 
         var height = litter.Transform.Position.Y;
         game.TapAction();
         Assert.True(litter.Transform.Position.Y > height); // it is lifted up to be thrown away
         game.RunSeconds(1f);
         Assert.Null(GameObject.Find("Litter 1"));
-        Assert.Null(aiming.Highlighted);
+        Assert.Null(aiming.ToolMode.Highlighted);
 
         game.Levels.Load("Backyard", () => game.Game.SaveGame());
         game.RunUntil(() => game.InLevel("Backyard") && GameObject.Find("Litter 2") is not null, 600, "backyard again");
@@ -72,7 +72,7 @@ public sealed class PlayerInteractionsTests
         var bag = GameObject.Find("Trash Bag 1")!;
         var removable = bag.GetComponent<Removable>()!;
         game.AimAt(bag, 2.4f); // further than the old 2 m reach
-        Assert.Same(removable, game.Aiming().BoundInteractable);
+        Assert.Same(removable, game.ToolMode().BoundInteractable);
 
         var (x, y) = (Screen.Width / 2f, Screen.Height / 2f);
         game.Host.MoveMouse(x, y);
@@ -103,9 +103,9 @@ public sealed class PlayerInteractionsTests
 
         game.AimAt(bag, distance);
         Assert.Equal(tooFar ? AimState.TooFar : AimState.OnTarget, hud.Aim);
-        Assert.Equal(tooFar ? removable : null, game.Aiming().OutOfReach);
+        Assert.Equal(tooFar ? removable : null, game.Aiming().Aim.OutOfReach);
         Assert.Equal(tooFar, game.VisibleTexts().Any(t => t.Content == TranslationsManager.Phrase("tooFar")));
-        Assert.Equal(tooFar ? null : removable, game.Aiming().BoundInteractable);
+        Assert.Equal(tooFar ? null : removable, game.ToolMode().BoundInteractable);
         game.TapAction();
         Assert.Equal(!tooFar, removable.IsRemoving);
 
@@ -127,7 +127,7 @@ public sealed class PlayerInteractionsTests
         game.RunFrames(2);
 
         game.AimAt(gate);
-        Assert.Same(door, game.Aiming().BoundInteractable);
+        Assert.Same(door, game.ToolMode().BoundInteractable);
         game.TapAction();
         game.RunSeconds(0.4f);
         Assert.True(door.open);
@@ -151,20 +151,20 @@ public sealed class PlayerInteractionsTests
         box.OnProgressFinish.Subscribe(() => taskCounted++);
         game.AimAt(box.GameObject);
         var aiming = game.Aiming();
-        Assert.Same(box, aiming.BoundInteractable);
+        Assert.Same(box, aiming.ToolMode.BoundInteractable);
         Assert.Equal(2, box.OnProgressFinish.Count);
 
         game.Host.MoveMouse(Screen.Width / 2f, Screen.Height / 2f);
         game.Host.MouseDown();
         game.RunFrames(3);
         Assert.True(box.IsInteracting);
-        Assert.True(game.Hud().ProgressCircleObject!.IsShown);
+        Assert.True(game.Hud().ProgressShown);
         game.RunUntil(() => box.Progress >= 1f, 120, "picked up");
         game.Host.MouseUp();
         game.RunFrames(2);
 
         Assert.Equal(1, taskCounted);
-        Assert.False(game.Hud().ProgressCircleObject!.IsShown);
+        Assert.False(game.Hud().ProgressShown);
         var (tap, hold, release) = SimpleRepeatButton.Instance!.Bound;
         Assert.NotNull(tap);
         Assert.Null(hold);
@@ -176,7 +176,7 @@ public sealed class PlayerInteractionsTests
         // Aiming away takes the aiming's own listener off again; the task's stays.
         player.CamController!.Transform.LocalRotation = Rotations.Euler(-60f, 0f, 0f);
         game.RunFrames(2);
-        Assert.Null(aiming.BoundInteractable);
+        Assert.Null(aiming.ToolMode.BoundInteractable);
         Assert.Equal(1, box.OnProgressFinish.Count);
     }
 
@@ -200,7 +200,7 @@ public sealed class PlayerInteractionsTests
         stack.AddInteraction(() => runs.Add("harvest"), "Harvest for $4.00");
         game.AimAt(stack.GameObject);
 
-        var prompt = game.Hud().AssignableActionInfo!;
+        var prompt = game.Hud().Panel<AssignableActionUI>()!;
         Assert.True(prompt.Active);
         Assert.Equal("Harvest for $4.00", prompt.infoText!.Content);
         game.Click(prompt.button!);

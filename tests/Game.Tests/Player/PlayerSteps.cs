@@ -1,6 +1,7 @@
 using System.Numerics;
 using Code.JobSystem;
 using Code.Player;
+using Code.Player.Modes;
 using Code.UI;
 using Greenhand.Engine;
 using Greenhand.Game.Tests.Harness;
@@ -17,6 +18,9 @@ internal static class PlayerSteps
         PlayerUI.Instance ?? throw new InvalidOperationException($"no HUD in {game.SceneName}");
 
     public static PlayerInteractions Aiming(this GameHarness game) => game.Player().Interactions!;
+
+    /// <summary>The player's everyday mode: the tool in hand on what the aim finds.</summary>
+    public static ToolMode ToolMode(this GameHarness game) => game.Aiming().ToolMode;
 
     /// <summary>The pivot's pitch in degrees (positive looking down).</summary>
     public static float Pitch(this GameHarness game) => game.Player().CamController!.Pitch;
@@ -96,4 +100,9 @@ internal static class PlayerSteps
 
         return bounds.Center;
     }
+}
+
+/// <summary>A mode that leaves the action surface alone, so a test can bind it itself.</summary>
+internal sealed class HandsOffMode : PlayerMode
+{
 }

@@ -132,7 +132,7 @@ public sealed class ShopEndToEndTests
         Assert.False(question.IsTop);
         Assert.Null(ShopManager.Instance!.Current);
         Assert.Equal(2, Bought(Bench).Count);
-        Assert.Equal(TranslationsManager.Phrase("noMoney"), PlayerUI.Instance!.InfoController!.CurrentText);
+        Assert.Equal(TranslationsManager.Phrase("noMoney"), GameObject.FindObjectOfType<InfoTextsController>()!.CurrentText);
 
         // The money went elsewhere while a bench stood waiting: putting it buys nothing and removes it.
         PlayerDataController.Instance.Data.Cash = 1000;

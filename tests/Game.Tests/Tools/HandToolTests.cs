@@ -148,17 +148,17 @@ public sealed class HandToolTests
         turf.itemSO = new ItemSO { itemCategory = ItemCategory.RollsOfGrass, id = 1, sellPrice = 4f };
         var weed = Stage.Make<Weed>("weed");
 
-        seller.Setup<Interactable>(bench);
+        seller.AimedAt(bench);
         Assert.Equal((sell, true, "+" + 12.5f.ToString("0.00", CultureInfo.CurrentCulture) + " USD"), Screen(seller));
 
-        seller.Setup<Interactable>(junk);
+        seller.AimedAt(junk);
         Assert.Equal((remove, false, string.Empty), Screen(seller));
-        seller.Setup<Interactable>(turf);
+        seller.AimedAt(turf);
         Assert.Equal((remove, false, string.Empty), Screen(seller));
-        seller.Setup<Interactable>(weed);
+        seller.AimedAt(weed);
         Assert.Equal((nothing, false, string.Empty), Screen(seller));
 
-        seller.Setup<Interactable>(bench);
+        seller.AimedAt(bench);
         seller.Setup(1f);
         Assert.Same(bench, seller.Target);
         seller.OnToolUse(bench.Interact);

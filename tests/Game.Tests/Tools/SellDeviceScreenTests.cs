@@ -82,7 +82,7 @@ public sealed class SellDeviceScreenTests
                 break;
         }
 
-        seller.Setup<Interactable>(chair);
+        seller.AimedAt(chair);
 
         Assert.Equal((TranslationsManager.Phrase(phrase), false), (seller.sellerDisplay.text, seller.cashDisplay.visible));
         Assert.DoesNotContain("#", seller.sellerDisplay.text);

@@ -170,4 +170,26 @@ public static partial class AudioSynth
 
         return samples;
     }
+
+    /// <summary>Sparse random clicks, each ringing down over <paramref name="ring"/> seconds: grit, gravel, crackle.</summary>
+    public static float[] Crackle(float seconds, float density, float ring, int seed, int sampleRate = AudioEngine.DefaultSampleRate)
+    {
+        var samples = Silence(seconds, sampleRate);
+        var random = new SynthRandom(seed);
+        var chance = density / sampleRate;
+        var fall = MathF.Exp(-1f / (ring * sampleRate));
+        var y = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            if (random.NextFloat() < chance)
+            {
+                y += random.NextSigned();
+            }
+
+            samples[i] = y;
+            y *= fall;
+        }
+
+        return samples;
+    }
 }

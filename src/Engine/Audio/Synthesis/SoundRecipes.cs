@@ -1,16 +1,17 @@
 namespace Greenhand.Engine.Audio;
 
 /// <summary>
-/// The named sounds of the game: each name maps to a recipe that builds its clip in code. A clip is built the
-/// first time it is asked for and kept. The engine brings a few ("click", "remove", "put", "Rake", "Shear",
-/// "digging", "footsteps", "music_loop"); the game registers the rest, or replaces these, at boot.
+/// The registry of named sounds: each name maps to a recipe that builds its clip in code. A clip is built the
+/// first time it is asked for and kept. The engine brings none; the game registers its own at boot.
 /// </summary>
 public static class SoundRecipes
 {
     private static readonly object Gate = new();
-    private static readonly Dictionary<string, Func<AudioClip>> BuiltIn = BuiltInSounds.Recipes();
-    private static readonly Dictionary<string, Func<AudioClip>> Recipes = new(BuiltIn, StringComparer.Ordinal);
-    private static readonly Dictionary<string, AudioClip> Built = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<AudioClip>> Recipes = new(StringComparer.Ordinal);
+
+    // Clips with the recipe that made them. A reset forgets the recipes but keeps these: registering the same
+    // recipe again (the next boot) finds its clip ready, and the music is not synthesised again.
+    private static readonly Dictionary<string, (Func<AudioClip> Recipe, AudioClip Clip)> Built = new(StringComparer.Ordinal);
 
     static SoundRecipes() => World.RegisterReset(Reset);
 
@@ -26,7 +27,7 @@ public static class SoundRecipes
         }
     }
 
-    /// <summary>Adds or replaces the recipe for <paramref name="name"/>; a clip already built from the old one is dropped.</summary>
+    /// <summary>Adds or replaces the recipe for <paramref name="name"/>; a clip built from another recipe is not used again.</summary>
     public static void Register(string name, Func<AudioClip> recipe)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -34,7 +35,6 @@ public static class SoundRecipes
         lock (Gate)
         {
             Recipes[name] = recipe;
-            Built.Remove(name);
         }
     }
 
@@ -59,9 +59,9 @@ public static class SoundRecipes
                 return false;
             }
 
-            if (Built.TryGetValue(name, out var cached))
+            if (Built.TryGetValue(name, out var cached) && cached.Recipe == recipe)
             {
-                clip = cached;
+                clip = cached.Clip;
                 return true;
             }
         }
@@ -91,8 +91,13 @@ public static class SoundRecipes
             // Keep the first one built if two callers raced, and only if the recipe was not replaced meanwhile.
             if (Recipes.TryGetValue(name, out var current) && current == recipe)
             {
-                clip = Built.TryGetValue(name, out var raced) ? raced : Built[name] = made;
-                return true;
+                if (Built.TryGetValue(name, out var raced) && raced.Recipe == recipe)
+                {
+                    clip = raced.Clip;
+                    return true;
+                }
+
+                Built[name] = (recipe, made);
             }
         }
 
@@ -112,24 +117,12 @@ public static class SoundRecipes
         return null;
     }
 
-    /// <summary>Back to the engine's own recipes (clips already built from them are kept: they never change).</summary>
+    /// <summary>Forgets every recipe (the world reset calls it); clips stay for a recipe registered again.</summary>
     internal static void Reset()
     {
         lock (Gate)
         {
-            foreach (var (name, recipe) in Recipes)
-            {
-                if (!BuiltIn.TryGetValue(name, out var original) || original != recipe)
-                {
-                    Built.Remove(name);
-                }
-            }
-
             Recipes.Clear();
-            foreach (var (name, recipe) in BuiltIn)
-            {
-                Recipes[name] = recipe;
-            }
         }
     }
 }

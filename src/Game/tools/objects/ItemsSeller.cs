@@ -37,19 +37,8 @@ public sealed class ItemsSeller : ToolObject
     /// <summary>The object the screen describes now, or null.</summary>
     public Interactable? Target { get; private set; }
 
-    /// <summary>Describes an aimed object (an <see cref="Interactable"/>) or nothing (null); other values are ignored.</summary>
-    public override void Setup<T>(T param)
-    {
-        switch (param)
-        {
-            case null:
-                Describe(null);
-                break;
-            case Interactable target:
-                Describe(target);
-                break;
-        }
-    }
+    /// <summary>Describes the aimed object on the screen, or the prompt to aim at something (null).</summary>
+    public override void AimedAt(Interactable? target) => Describe(target);
 
     /// <summary>The "+12.50 USD" of a price: a plus sign, two decimals, a space and the currency's short name.</summary>
     public static string PriceText(float price, string currency) =>

@@ -16,18 +16,16 @@ public sealed partial class PlayerUI
     private ToolConfig? _shownTool;
 
     public void SetInfoText(string text, bool animate, float showTime, bool canInterrupt, bool forceInterrupt) =>
-        infoController?.SetText(text, animate, showTime, canInterrupt, forceInterrupt);
+        _infoController?.SetText(text, animate, showTime, canInterrupt, forceInterrupt);
 
-    public void StopInfoText() => infoController?.Stop();
+    public void StopInfoText() => _infoController?.Stop();
 
-    public void HideProgressCircle() => progressCircle?.SetActive(false);
+    public void HideProgressCircle() => _progressCircle?.SetActive(false);
 
-    // The plant panel joins with farming; until then there is nothing to hide.
-    public void HidePlantInfo()
-    {
-    }
+    // Whatever tells about the aimed object (a plant's panel) goes with its highlight.
+    public void HidePlantInfo() => HidePanels(HudSlot.AimInfo);
 
-    public void HideAssignableAction() => assignableActionInfo?.SetActive(false);
+    public void HideAssignableAction() => FindPanel<AssignableActionUI>()?.SetActive(false);
 
     protected override void Awake()
     {
@@ -46,7 +44,6 @@ public sealed partial class PlayerUI
 
         // The tablet button belongs to the gameplay window, which opens the tablet itself.
         tabletButton ??= GetComponentInChildren<GameplayWindow>(includeInactive: true)?.TabletButton;
-        tasksUIController ??= GetComponentInChildren<TasksUIController>(includeInactive: true);
         if (StepByStepTutorial.Instance is { } tutorial)
         {
             _tutorial = tutorial;

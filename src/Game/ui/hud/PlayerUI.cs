@@ -10,43 +10,30 @@ using Greenhand.Engine.UI;
 namespace Code.UI;
 
 /// <summary>
-/// The in-level HUD and the hub every other part calls to show or hide its pieces: the joystick, the action
-/// surface (which is also the look area), the tools button and wheel, the tablet button, the cancel button,
-/// the message line, the progress circle, the price of an item being placed, the rotation controls, the
-/// crosshair and the two prompts. It builds its controls when created (see PlayerUI.Build.cs).
+/// The in-level HUD. It keeps the canvas and the controls that are always there: the action surface (which is
+/// also the look area), the stick, the tools button and wheel, the tablet button, the cancel button, the
+/// crosshair, the message line and the progress circle. Everything a mode needs besides is a panel
+/// (<see cref="HudPanel"/>), made in one of the named slots the first time a mode asks for it. It builds its
+/// controls when created (see PlayerUI.Build.cs).
 /// </summary>
 public sealed partial class PlayerUI : Behaviour, IInteractionFeedback
 {
-    public Joystick? joystick;
-    public Button? toolsButton;
-    public Button? cancelActionButton;
-    /// <summary>The tablet button (the gameplay window's, found on the first frame).</summary>
-    public Button? tabletButton;
-    public ToolsWheel? toolsWheel;
-    public ObjectRotation? objectRotation;
-    public ProgressCircle? progressCircle;
-    public ToolSwitch? toolSwitch;
-    public AssignableActionUI? assignableActionInfo;
-    public CashDisplay? itemPrice;
-    public GameObject? itemPriceObject;
-
-    /// <summary>The right-hand panel holding the task list.</summary>
-    public GameObject? gameplayRightPanel;
-
-    /// <summary>The large action touch area (the look area too).</summary>
-    public SimpleRepeatButton? centerTrigger;
-
-    public TasksUIController? tasksUIController;
-    public InfoTextsController? infoController;
-
-    /// <summary>The aiming mark in the middle of the screen.</summary>
-    public GameObject? centerMarker;
-
     /// <summary>Draw order of the HUD's canvas among the canvases.</summary>
     public int sortOrder;
 
     /// <summary>How many slots the tools wheel has (at least as many as a level has tools).</summary>
     public int wheelSlots = 10;
+
+    // The HUD's own controls, built in code (the tutorial's hand-offs reach them by these names).
+    private Joystick? _joystick;
+    private Button? toolsButton;
+    private Button? cancelActionButton;
+    private Button? tabletButton;
+    private ToolsWheel? toolsWheel;
+    private ProgressCircle? _progressCircle;
+    private SimpleRepeatButton? _centerTrigger;
+    private InfoTextsController? _infoController;
+    private GameObject? _centerMarker;
 
     private bool _actionButtonActive = true;
     private bool _actionBound;
@@ -78,19 +65,8 @@ public sealed partial class PlayerUI : Behaviour, IInteractionFeedback
         }
     }
 
-    public Joystick? Joystick => joystick;
-
-    public ProgressCircle? ProgressCircleObject => progressCircle;
-
-    public ObjectRotation? ObjectRotation => objectRotation;
-
-    public ToolSwitch? ToolSwitch => toolSwitch;
-
-    public AssignableActionUI? AssignableActionInfo => assignableActionInfo;
-
-    public TasksUIController? TasksUI => tasksUIController;
-
-    public InfoTextsController? InfoController => infoController;
+    /// <summary>The on-screen stick (the walking reads its axes).</summary>
+    public Joystick? Joystick => _joystick;
 
     public ToolsWheel? ToolsWheel => toolsWheel;
 
@@ -100,22 +76,20 @@ public sealed partial class PlayerUI : Behaviour, IInteractionFeedback
 
     public Button? TabletButton => tabletButton;
 
-    public Canvas? MainCanvas => _mainCanvas;
-
     /// <summary>False after <see cref="SetupButtons"/>(false): the hold action then runs whenever it is bound (a tool that works by itself).</summary>
     public bool ActionButtonActive => _actionButtonActive;
 
     /// <summary>Shows or hides the action area (the grass trimmer hides it while it works).</summary>
     public bool CenterTrigger
     {
-        set => centerTrigger?.GameObject.SetActive(value);
+        set => _centerTrigger?.GameObject.SetActive(value);
     }
 
     /// <summary>Shows or hides the aiming mark.</summary>
     public bool CenterMarker
     {
-        get => centerMarker is not null && centerMarker.ActiveSelf;
-        set => centerMarker?.SetActive(value);
+        get => _centerMarker is not null && _centerMarker.ActiveSelf;
+        set => _centerMarker?.SetActive(value);
     }
 
     /// <summary>
@@ -196,17 +170,6 @@ public sealed partial class PlayerUI : Behaviour, IInteractionFeedback
     {
         toolsButton?.GameObject.SetActive(show);
         tabletButton?.GameObject.SetActive(show);
-    }
-
-    /// <summary>Shows the price of an item being placed, as money leaving (a price of 12 reads as -12), or hides it.</summary>
-    public void SetupItemPrice(bool active, float price)
-    {
-        if (active)
-        {
-            itemPrice?.SetCash(-price);
-        }
-
-        itemPriceObject?.SetActive(active);
     }
 
     /// <summary>Lays the HUD out again now (the task list changed size).</summary>

@@ -15,7 +15,7 @@ namespace Code.UI;
 /// <see cref="CooldownSeconds"/> of play (a remote value, five minutes by default), counted in levels with the
 /// game running, across levels, for the whole run.
 /// </summary>
-public sealed class RewardedAdButton : Behaviour
+public sealed class RewardedAdButton : HudPanel
 {
     public const string CooldownKey = "REWARDED_VIDEO_COOLDOWN";
     public const float DefaultCooldown = 300f;
@@ -24,8 +24,8 @@ public sealed class RewardedAdButton : Behaviour
     private static float waitLeft;
     private SettingsManager? listened;
     private Text cashLabel = null!;
-    private UIRect face = null!;
-    private bool enabledByHud = true;
+    private UIRect? face;
+    private bool enabledByHud;
 
     static RewardedAdButton() => World.RegisterReset(() => waitLeft = 0f);
 
@@ -43,28 +43,25 @@ public sealed class RewardedAdButton : Behaviour
     /// <summary>Seconds of play until the next video.</summary>
     public static float WaitLeft => MathF.Max(0f, waitLeft);
 
-    public bool Shown => face.GameObject.ActiveSelf;
+    public bool Shown => face is not null && face.GameObject.ActiveSelf;
 
     public string CashText => cashLabel.Content;
 
-    /// <summary>Builds the button, hidden until a video is ready, top right under the task panel's corner.</summary>
-    public static RewardedAdButton Create(Transform hud)
+    public override HudSlot Slot => HudSlot.Top;
+
+    /// <summary>Offers the video whenever one is ready (the HUD does this once, when it is built).</summary>
+    public void Show()
     {
-        var holder = UiFactory.CreateElement(hud, "Rewarded Video", new Vector2(260f, 96f));
-        holder.SetAnchor(AnchorPresets.TopLeft, 170f, -250f);
-        var button = holder.GameObject.AddComponent<RewardedAdButton>();
-        button.Build(holder);
-        return button;
+        enabledByHud = true;
+        SetShown(true);
+        Refresh();
     }
 
-    /// <summary>The HUD shows the button with its other buttons; it still shows only with a video ready.</summary>
-    public bool ShownByHud
+    /// <summary>Stops offering videos; the panel stays, so the pause between videos goes on counting.</summary>
+    public override void Hide()
     {
-        set
-        {
-            enabledByHud = value;
-            Refresh();
-        }
+        enabledByHud = false;
+        Refresh();
     }
 
     protected override void Start()
@@ -102,6 +99,11 @@ public sealed class RewardedAdButton : Behaviour
 
     private void Refresh()
     {
+        if (face is null)
+        {
+            return;
+        }
+
         // It comes and goes with the HUD's other buttons (hidden while something is being placed or held).
         var hudButtons = PlayerUI.Instance?.TabletButton is not { } tablet || !tablet || tablet.GameObject.ActiveSelf;
         var show = enabledByHud && hudButtons && !hidden && Ready;
@@ -115,8 +117,12 @@ public sealed class RewardedAdButton : Behaviour
 
     private void DrawCash() => cashLabel.Content = AdsManager.REWARDED_CASH.ToCash(true);
 
-    private void Build(UIRect holder)
+    /// <summary>The button, top left, under the money and the clock; hidden until a video is ready.</summary>
+    protected override void Build()
     {
+        var holder = GetComponent<UIRect>()!;
+        holder.SizeDelta = new Vector2(260f, 96f);
+        holder.SetAnchor(AnchorPresets.TopLeft, 170f, -250f);
         AdButton = UiFactory.CreateButton(holder.Transform, "Watch", string.Empty, 30f);
         face = AdButton.GameObject.GetComponent<UIRect>()!;
         face.Stretch();

@@ -1,13 +1,12 @@
 using Code.Interactables;
 using Code.Tools;
-using Code.UI;
 
-namespace Code.Player;
+namespace Code.Player.Modes;
 
-// What the HUD's action surface does for the aimed object and the tool in hand. The callbacks are made once
-// and read the bound object from fields, so binding the same thing every frame hands the HUD the same
-// callbacks and it rebinds nothing.
-public sealed partial class PlayerInteractions
+// What the action surface does for the aimed object and the tool in hand. The callbacks are made once and read
+// the bound object from fields, so binding the same thing every frame hands the HUD the same callbacks and it
+// rebinds nothing.
+public sealed partial class ToolMode
 {
     private Action _interactTarget = null!;
     private Action _stopTarget = null!;
@@ -22,8 +21,11 @@ public sealed partial class PlayerInteractions
     private Interactable? _toolTarget;
     private Action? _toolAction;
 
-    /// <summary>The object whose finish the aiming listens to (a movable being picked up), or null.</summary>
+    /// <summary>The object whose finish the mode listens to (a movable being picked up), or null.</summary>
     public Interactable? FinishListenedTo => Alive(_finishHooked);
+
+    /// <summary>Stops listening to the bound object's finish (the player goes).</summary>
+    public void Release() => HookFinish(null);
 
     private void CreateBindings()
     {
@@ -51,18 +53,18 @@ public sealed partial class PlayerInteractions
         {
             HookFinish(null);
             _bindTarget = target;
-            SetAction(_interactTarget, null, null);
+            BindSurface(_interactTarget, null, null);
         }
         else if (!target.HasActionOnProgressFinish)
         {
             HookFinish(null);
             _bindTarget = target;
-            SetAction(null, _interactTarget, _stopTarget);
+            BindSurface(null, _interactTarget, _stopTarget);
         }
         else if (target.Progress < 1f)
         {
             _bindTarget = target;
-            SetAction(Alive(_special) is not null ? _interactSpecial : null, _interactTarget, _stopTarget);
+            BindSurface(Alive(_special) is not null ? _interactSpecial : null, _interactTarget, _stopTarget);
 
             // Added next to whatever else listens (the object's task among them), and taken off again on unbinding.
             HookFinish(target);
@@ -78,22 +80,21 @@ public sealed partial class PlayerInteractions
         if (target != _toolTarget || (target is not null && _toolAction is null))
         {
             _toolTarget = target;
-
             _toolAction = target is null ? null : ToolActionOn(target);
         }
 
         var tool = CurrentTool;
         if (tool.IsOnOff)
         {
-            SetAction(_toggleTool, null, null);
+            BindSurface(_toggleTool, null, null);
         }
         else if (tool.InteractOnTap)
         {
-            SetAction(_useTool, null, null);
+            BindSurface(_useTool, null, null);
         }
         else
         {
-            SetAction(null, _useTool, _stopTool);
+            BindSurface(null, _useTool, _stopTool);
         }
     }
 
@@ -132,14 +133,9 @@ public sealed partial class PlayerInteractions
         if (Alive(_finishHooked) is { } finished)
         {
             _bindTarget = finished;
-            SetAction(_interactTarget, null, null);
+            BindSurface(_interactTarget, null, null);
         }
     }
-
-    private static void SetAction(Action? press, Action? hold, Action? release) =>
-        PlayerUI.Instance?.SetActionButton(true, press, hold, release);
-
-    private ToolObject? CurrentToolObjectOfType() => GetObject(CurrentTool.Type);
 
     private void UseTool()
     {
@@ -149,12 +145,12 @@ public sealed partial class PlayerInteractions
             return;
         }
 
-        CurrentToolObjectOfType()?.OnToolUse(target is null ? null : _toolAction);
+        ToolObjectInHand()?.OnToolUse(target is null ? null : _toolAction);
     }
 
     private void ToggleTool()
     {
-        if (CurrentToolObjectOfType() is not { } tool)
+        if (ToolObjectInHand() is not { } tool)
         {
             return;
         }
@@ -176,7 +172,7 @@ public sealed partial class PlayerInteractions
     private void StopTool()
     {
         Alive(_toolTarget)?.StopInteraction();
-        if (CurrentToolObjectOfType() is not { } tool)
+        if (ToolObjectInHand() is not { } tool)
         {
             return;
         }

@@ -1,4 +1,7 @@
-namespace Greenhand.Engine.Audio;
+using Greenhand.Engine;
+using Greenhand.Engine.Audio;
+
+namespace Code.Audio;
 
 /// <summary>
 /// The menu's music: eight calm bars in C major at 120 beats a minute (16 s), a soft mallet tune over a

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Greenhand.Engine;
 using Greenhand.Engine.UI;
 
@@ -5,24 +6,25 @@ namespace Code.UI;
 
 /// <summary>
 /// The prompt of an action an aimed object offers (assemble this, harvest that): a text and a button that
-/// runs the action and then hides the prompt.
+/// runs the action and then hides the prompt. A panel of the tool mode, under the crosshair.
 /// </summary>
-public sealed class AssignableActionUI : Behaviour
+public sealed class AssignableActionUI : HudPanel
 {
     public Text? infoText;
     public Button? button;
 
-    private bool _active = true;
     private Action? _action;
     private Action? _click;
 
     /// <summary>The prompt is showing.</summary>
-    public bool Active => _active;
+    public bool Active => IsShown;
+
+    public override HudSlot Slot => HudSlot.Prompts;
 
     /// <summary>Sets the prompt up and shows it; ignored while it shows already.</summary>
     public void SetupAndActivate(Action onClickAction, string text)
     {
-        if (_active)
+        if (Active)
         {
             return;
         }
@@ -48,16 +50,17 @@ public sealed class AssignableActionUI : Behaviour
         SetActive(false);
     }
 
-    /// <summary>Shows or hides the text and the button together (only when that changes anything).</summary>
-    public void SetActive(bool active)
-    {
-        if (_active == active)
-        {
-            return;
-        }
+    /// <summary>Shows or hides the prompt (only when that changes anything).</summary>
+    public void SetActive(bool active) => SetShown(active);
 
-        _active = active;
-        infoText?.GameObject.SetActive(active);
-        button?.GameObject.SetActive(active);
+    protected override void Build()
+    {
+        var holder = GetComponent<UIRect>()!;
+        holder.SizeDelta = new Vector2(520f, 100f);
+        holder.SetAnchor(AnchorPresets.MiddleCenter, 0f, -190f);
+        button = UiFactory.CreateButton(holder.Transform, "Action Button", string.Empty, 34f);
+        HudStyle.Place(button, AnchorPresets.MiddleCenter, 0f, 0f, new Vector2(520f, 100f));
+        ((Image)button.TargetGraphic!).Color = HudStyle.Leaf;
+        infoText = button.GetComponentInChildren<Text>();
     }
 }

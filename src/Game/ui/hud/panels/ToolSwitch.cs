@@ -2,6 +2,7 @@ using Code.BaseSystems.Translations;
 using Code.Player;
 using Code.Signals;
 using Code.Tools;
+using System.Numerics;
 using Greenhand.Engine;
 using Greenhand.Engine.UI;
 
@@ -10,23 +11,24 @@ namespace Code.UI;
 /// <summary>
 /// The prompt offering the tool an aimed object needs: "tap to use" with the tool's icon as the button when
 /// the tool is in the wheel or unlocked (and there is an object of it to hold), or "not available here" with no
-/// action otherwise.
+/// action otherwise. A panel of the tool mode, beside the crosshair.
 /// </summary>
-public sealed class ToolSwitch : Behaviour
+public sealed class ToolSwitch : HudPanel
 {
     public Text? changeText;
     public Button? button;
     public Image? buttonImage;
 
-    /// <summary>Optional: a panel behind the text, shown and hidden with it.</summary>
+    /// <summary>The panel behind the text.</summary>
     public GameObject? background;
 
-    private bool _active = true;
     private ToolType _toolType;
     private ToolConfig? _config;
     private Action? _switch;
 
-    public bool Active => _active;
+    public bool Active => IsShown;
+
+    public override HudSlot Slot => HudSlot.Prompts;
 
     /// <summary>The tool the prompt offers.</summary>
     public ToolType ToolType => _toolType;
@@ -37,7 +39,7 @@ public sealed class ToolSwitch : Behaviour
     /// <summary>Sets the prompt up for a tool and shows it; ignored while it shows for that tool already.</summary>
     public void SetupAndActivate(ToolType toolType)
     {
-        if (_active && _toolType == toolType)
+        if (Active && _toolType == toolType)
         {
             return;
         }
@@ -73,18 +75,22 @@ public sealed class ToolSwitch : Behaviour
         SetActive(true);
     }
 
-    /// <summary>Shows or hides the text and the button together (only when that changes anything).</summary>
-    public void SetActive(bool active)
-    {
-        if (_active == active)
-        {
-            return;
-        }
+    /// <summary>Shows or hides the prompt (only when that changes anything).</summary>
+    public void SetActive(bool active) => SetShown(active);
 
-        _active = active;
-        changeText?.GameObject.SetActive(active);
-        button?.GameObject.SetActive(active);
-        background?.SetActive(active);
+    protected override void Build()
+    {
+        var holder = GetComponent<UIRect>()!;
+        holder.SizeDelta = new Vector2(400f, 260f);
+        holder.SetAnchor(AnchorPresets.MiddleCenter, 250f, -120f);
+        button = HudStyle.RoundButton(holder.Transform, "Switch Button", 150f, AnchorPresets.TopCenter, 0f, -75f, out var icon);
+        buttonImage = icon;
+        var back = UiFactory.CreatePanel(holder.Transform, "Background", HudStyle.Glass, new Vector2(400f, 96f));
+        back.RaycastTarget = false;
+        back.RectTransform.SetAnchor(AnchorPresets.BottomCenter, 0f, 52f);
+        background = back.GameObject;
+        changeText = UiFactory.CreateText(back.Transform, "Text", string.Empty, 32f, TextAnchor.MiddleCenter, UiPalette.Label);
+        changeText.RectTransform.Stretch(10f);
     }
 
     private void SetText(string text)

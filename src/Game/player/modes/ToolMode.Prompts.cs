@@ -1,30 +1,21 @@
 using Code.Interactables;
-using Code.UI;
 
-namespace Code.Player;
+namespace Code.Player.Modes;
 
-// The two prompts the aiming shows: a hover stack's action and the switch to the tool an object needs.
-public sealed partial class PlayerInteractions
+// The two prompts the tool mode shows: a hover stack's action and the switch to the tool an object needs.
+public sealed partial class ToolMode
 {
     private Action? _hoverInteract;
     private HoverAssignableStack? _hoverInteractOf;
 
-    private void ShowHoverPrompt(PlayerUI? hud)
+    private void ShowHoverPrompt(PlayerAim aim)
     {
         if (Alive(_hover) is null)
         {
-            _hover = null;
-            foreach (var (interactable, _) in _candidates)
-            {
-                if (interactable.GetType() == typeof(HoverAssignableStack) && interactable.Enabled)
-                {
-                    _hover = (HoverAssignableStack)interactable;
-                    break;
-                }
-            }
+            _hover = aim.FirstExactly<HoverAssignableStack>();
         }
 
-        if (Alive(_hover) is not { Enabled: true } hover || hud?.AssignableActionInfo is not { } prompt)
+        if (Alive(_hover) is not { Enabled: true } hover || ActionPrompt is not { } prompt)
         {
             return;
         }
@@ -38,9 +29,9 @@ public sealed partial class PlayerInteractions
         prompt.SetupAndActivate(_hoverInteract!, hover.GetCurrentText);
     }
 
-    private void ShowToolSwitch(PlayerUI? hud, Interactable? target)
+    private void ShowToolSwitch(Interactable? target)
     {
-        if (hud?.ToolSwitch is not { } prompt)
+        if (SwitchPrompt is not { } prompt)
         {
             return;
         }

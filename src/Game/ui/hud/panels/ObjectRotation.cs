@@ -7,9 +7,10 @@ namespace Code.UI;
 
 /// <summary>
 /// The controls for turning a carried object: a quarter turn either way on two buttons, and a swipe panel
-/// that turns it about the vertical axis with a quickly decaying speed, the way looking around does.
+/// that turns it about the vertical axis with a quickly decaying speed, the way looking around does. A panel
+/// of the carrying and placing modes, at the bottom of the screen; hidden, it costs nothing per frame.
 /// </summary>
-public sealed class ObjectRotation : Behaviour
+public sealed class ObjectRotation : HudPanel
 {
     public Button? quarterCounterClockwise;
     public Button? quarterClockwise;
@@ -24,6 +25,8 @@ public sealed class ObjectRotation : Behaviour
     private Vector2 _rotationVelocity;
     private bool _touchBegan;
     private Transform? _transformToRotate;
+
+    public override HudSlot Slot => HudSlot.Bottom;
 
     /// <summary>The object being turned, or null.</summary>
     public Transform? TransformToRotate => _transformToRotate;
@@ -47,8 +50,7 @@ public sealed class ObjectRotation : Behaviour
     /// <summary>Shows or hides the controls; the swipe panel only when active and not disabled. Hiding drops the actions and the object.</summary>
     public void SetActive(bool isActive, bool disableSwipe)
     {
-        quarterCounterClockwise?.GameObject.SetActive(isActive);
-        quarterClockwise?.GameObject.SetActive(isActive);
+        SetShown(isActive);
         swipePanel?.GameObject.SetActive(isActive && !disableSwipe);
         if (isActive)
         {
@@ -59,6 +61,33 @@ public sealed class ObjectRotation : Behaviour
         quarterClockwise?.OnClick.Clear();
         _transformToRotate = null;
         _rotationVelocity = Vector2.Zero;
+    }
+
+    public override void Hide() => SetActive(false, true);
+
+    protected override void Build()
+    {
+        var holder = GetComponent<UIRect>()!;
+        holder.Stretch();
+        var swipe = UiFactory.CreateHoldButton(holder.Transform, "Swipe Panel");
+        var swipeRect = swipe.GetComponent<UIRect>()!;
+        swipeRect.SetAnchors(new Vector2(0.25f, 0f), new Vector2(0.75f, 0f));
+        swipeRect.Pivot = new Vector2(0.5f, 0f);
+        swipeRect.SizeDelta = new Vector2(0f, 120f);
+        swipeRect.AnchoredPosition = new Vector2(0f, 250f);
+        swipePanel = swipe;
+
+        // The holder itself catches nothing: only its buttons and the swipe strip do, and only while shown.
+        quarterCounterClockwise = QuarterButton(holder.Transform, "Quarter Counter Clockwise", -260f, "hud_turnLeft");
+        quarterClockwise = QuarterButton(holder.Transform, "Quarter Clockwise", 260f, "hud_turnRight");
+    }
+
+    private static Button QuarterButton(Transform parent, string name, float x, string phrase)
+    {
+        var button = UiFactory.CreateButton(parent, name, string.Empty, 56f);
+        HudStyle.Place(button, AnchorPresets.BottomCenter, x, 140f, new Vector2(150f, 96f));
+        HudStyle.Translate(button.GetComponentInChildren<Text>()!, phrase);
+        return button;
     }
 
     public void SetupAndSetActive(Action? onCounterClicked, Action? onClockwiseClicked, Transform? toRotate, bool disableSwipe = false)

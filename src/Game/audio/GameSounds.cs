@@ -1,13 +1,43 @@
-namespace Greenhand.Engine.Audio;
+using Code.Interactables;
+using Greenhand.Engine;
+using Greenhand.Engine.Audio;
+
+namespace Code.Audio;
 
 /// <summary>
-/// The engine's own sound recipes: short garden-work effects built from noise bursts, filtered tones and quick
-/// envelopes, plus the menu music. Every one has a fixed seed, so it sounds the same on every run.
+/// The game's named sounds: short garden-work effects built from noise bursts, filtered tones and quick
+/// envelopes, plus the menu music. Every one has a fixed seed, so it sounds the same on every run. The game
+/// manager registers them at boot; <see cref="Get"/> and <see cref="TryGet"/> also register any that are
+/// missing, so a part of the game used on its own (a tool in a test, the menu before boot) still finds them.
 /// </summary>
-internal static class BuiltInSounds
+public static partial class GameSounds
 {
     private const int Rate = AudioEngine.DefaultSampleRate;
 
+    /// <summary>Registers every named sound with the engine's recipes (replacing any registered before).</summary>
+    public static void Register()
+    {
+        foreach (var (name, recipe) in Recipes())
+        {
+            SoundRecipes.Register(name, recipe);
+        }
+    }
+
+    /// <summary>The clip for the name, or null with a warning when there is none.</summary>
+    public static AudioClip? Get(string name)
+    {
+        RegisterMissing();
+        return SoundRecipes.Get(name);
+    }
+
+    /// <summary>The clip for the name; false for an unknown name or a failing recipe.</summary>
+    public static bool TryGet(string name, out AudioClip clip)
+    {
+        RegisterMissing();
+        return SoundRecipes.TryGet(name, out clip);
+    }
+
+    /// <summary>The recipes by name, each call a new table.</summary>
     public static Dictionary<string, Func<AudioClip>> Recipes() => new(StringComparer.Ordinal)
     {
         ["click"] = Click,
@@ -18,6 +48,9 @@ internal static class BuiltInSounds
         ["digging"] = Digging,
         ["sand"] = Sand,
         ["footsteps"] = Footsteps,
+        [RemovalSounds.Toss] = MakeToss,
+        [RemovalSounds.Rustle] = MakeRustle,
+        [RemovalSounds.Pluck] = MakePluck,
         ["music_loop"] = MenuMusic.Build,
     };
 
@@ -59,7 +92,7 @@ internal static class BuiltInSounds
             var stroke = AudioSynth.Biquad(AudioSynth.Noise(NoiseColor.White, 0.26f, seed: 40 + k), BiquadType.BandPass, centres[k], 0.7f);
             // Tines catch and let go: a crackle train sets the grain of the scrape. Capped, so a few big catches
             // do not set the loudness of the whole stroke.
-            var grain = Crackle(0.26f, density: 900f, ring: 0.0015f, seed: 50 + k);
+            var grain = AudioSynth.Crackle(0.26f, density: 900f, ring: 0.0015f, seed: 50 + k);
             for (var i = 0; i < grain.Length; i++)
             {
                 grain[i] = 0.4f + MathF.Min(MathF.Abs(grain[i]), 0.6f);
@@ -99,7 +132,7 @@ internal static class BuiltInSounds
     {
         var soil = AudioSynth.Biquad(AudioSynth.Noise(NoiseColor.Brown, 0.55f, seed: 70), BiquadType.LowPass, 700f);
         AudioSynth.ApplyEnvelope(soil, new Adsr(0.02f, 0.12f, 0.5f, 0.25f));
-        var crunch = AudioSynth.Biquad(Crackle(0.55f, density: 1400f, ring: 0.0015f, seed: 71), BiquadType.BandPass, 1800f, 0.8f);
+        var crunch = AudioSynth.Biquad(AudioSynth.Crackle(0.55f, density: 1400f, ring: 0.0015f, seed: 71), BiquadType.BandPass, 1800f, 0.8f);
         AudioSynth.Normalize(crunch, 1f);
         AudioSynth.ApplyEnvelope(crunch, new Adsr(0.02f, 0.12f, 0.5f, 0.25f));
         var thump = AudioSynth.ApplyExponential(AudioSynth.Sweep(Waveform.Sine, 110f, 60f, 0.2f), 0.005f, 0.06f);
@@ -112,7 +145,7 @@ internal static class BuiltInSounds
     {
         var pour = AudioSynth.Biquad(AudioSynth.Noise(NoiseColor.Pink, 0.7f, seed: 80), BiquadType.BandPass, 1200f, 0.7f);
         AudioSynth.ApplyEnvelope(pour, new Adsr(0.05f, 0.15f, 0.6f, 0.35f));
-        var grains = AudioSynth.Biquad(Crackle(0.7f, density: 600f, ring: 0.001f, seed: 81), BiquadType.HighPass, 2500f);
+        var grains = AudioSynth.Biquad(AudioSynth.Crackle(0.7f, density: 600f, ring: 0.001f, seed: 81), BiquadType.HighPass, 2500f);
         AudioSynth.Normalize(grains, 1f);
         AudioSynth.ApplyEnvelope(grains, new Adsr(0.05f, 0.15f, 0.5f, 0.35f));
         return Clip("sand", AudioSynth.Normalize(AudioSynth.Mix(pour, AudioSynth.Gain(grains, 0.3f)), 0.55f));
@@ -138,27 +171,19 @@ internal static class BuiltInSounds
         return Clip("footsteps", AudioSynth.Normalize(result, 0.6f));
     }
 
-    /// <summary>Sparse random clicks, each ringing down over <paramref name="ring"/> seconds: grit, gravel, crackle.</summary>
-    internal static float[] Crackle(float seconds, float density, float ring, int seed)
+    /// <summary>Adds the recipes not registered yet; one replaced on purpose (a test, a mod) stays replaced.</summary>
+    private static void RegisterMissing()
     {
-        var samples = AudioSynth.Silence(seconds);
-        var random = new SynthRandom(seed);
-        var chance = density / Rate;
-        var fall = MathF.Exp(-1f / (ring * Rate));
-        var y = 0f;
-        for (var i = 0; i < samples.Length; i++)
+        foreach (var (name, recipe) in Table)
         {
-            if (random.NextFloat() < chance)
+            if (!SoundRecipes.Contains(name))
             {
-                y += random.NextSigned();
+                SoundRecipes.Register(name, recipe);
             }
-
-            samples[i] = y;
-            y *= fall;
         }
-
-        return samples;
     }
+
+    private static readonly Dictionary<string, Func<AudioClip>> Table = Recipes();
 
     private static AudioClip Clip(string name, float[] samples) => AudioClip.FromMono(name, samples, Rate);
 }
