@@ -145,6 +145,7 @@ public sealed partial class ItemsManager : Behaviour, ISavedObjectCatalogue
         IndexRecords();
         RecordRegistry.Register<ItemSO>(FindRecord);
         SavableObjectsContainer.Catalogue = this;
+        GameObject.AddComponent<Code.Shop.ShopManager>();
         StartCoroutine(LoadArchive());
     }
 

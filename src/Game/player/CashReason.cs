@@ -8,4 +8,5 @@ public enum CashReason
     PropertySold = 2,
     ItemSold = 3,
     RewardedGift = 4,
+    ItemBought = 5,
 }

@@ -52,6 +52,12 @@ public static class GameSignals
     /// </summary>
     public static readonly Signal<Deferred> FirstEndOffered = new(nameof(FirstEndOffered));
 
+    /// <summary>The tablet's shop screen was shown.</summary>
+    public static readonly Signal ShopShown = new(nameof(ShopShown));
+
+    /// <summary>A bought item was placed and paid for (once per object, a series raises it for each).</summary>
+    public static readonly Signal<Code.Items.ItemSO> ItemBought = new(nameof(ItemBought));
+
     /// <summary>A job was ended and paid.</summary>
     public static readonly Signal<Job> JobEnded = new(nameof(JobEnded));
 
@@ -73,5 +79,7 @@ public static class GameSignals
         PlaceEntered.Clear();
         FirstEndOffered.Clear();
         JobEnded.Clear();
+        ShopShown.Clear();
+        ItemBought.Clear();
     }
 }

@@ -64,7 +64,7 @@ public sealed class JobSummaryEndToEndTests
         game.RunUntil(() => TabletDriver.Hud.PlayerHasControl, 60, "control back");
         Assert.Equal(cash, PlayerDataController.Instance.Data.Cash);
 
-        var list = game.OpenTablet().JobList;
+        var list = game.OpenMails().JobList;
         game.Click(list.ArchiveListButton.Button);
         var done = Assert.Single(list.Items).GameObject.GetComponentsInChildren<Text>().Single(t => t.Name == "Done").Content;
         var share = withAd ? Job.Percentage(work, 1410f) : 100;

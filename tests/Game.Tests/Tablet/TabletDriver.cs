@@ -21,13 +21,21 @@ internal static class TabletDriver
         return Hud.Tablet;
     }
 
+    /// <summary>Opens the tablet (it opens on the shop) and clicks its mail button.</summary>
+    public static TabletWindow OpenMails(this GameHarness game)
+    {
+        var tablet = game.OpenTablet();
+        game.Click(tablet.JobsButton);
+        return tablet;
+    }
+
     /// <summary>
     /// Takes the first mail on the tablet and works the backyard piece by piece until the end is offered at the
     /// minimum share; returns the running job with the end window on top.
     /// </summary>
     public static Job PlayFirstJobUntilOffered(this GameHarness game)
     {
-        var list = game.OpenTablet().JobList;
+        var list = game.OpenMails().JobList;
         game.Click(list.Items[0]);
         game.Click(list.MailContent.AcceptButton);
         game.RunUntil(() => game.InLevel("Backyard"), 600, "backyard");

@@ -17,7 +17,7 @@ public sealed class TabletJobEndToEndTests
     {
         using var game = GameHarness.Boot();
         game.EnterOffice();
-        var tablet = game.OpenTablet();
+        var tablet = game.OpenMails();
         Assert.False(TabletDriver.Hud.PlayerHasControl);
         var list = tablet.JobList;
         Assert.True(list.ListShown);
@@ -75,7 +75,7 @@ public sealed class TabletJobEndToEndTests
         // The archive lists the mail with its share; back from the open mail stays in the archive.
         game.RunUntil(() => TabletDriver.Hud.Summary.IsTop, 120, "the job's summary");
         game.Click(TabletDriver.Hud.Summary.CloseButton);
-        tablet = game.OpenTablet();
+        tablet = game.OpenMails();
         list = tablet.JobList;
         game.Click(list.ArchiveListButton.Button);
         Assert.Same(list.ArchiveListButton, list.CurrentButton);

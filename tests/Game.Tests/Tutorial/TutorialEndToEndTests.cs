@@ -34,7 +34,7 @@ public sealed class TutorialEndToEndTests
                 game.Host.MouseUp();
                 game.RunFrames(2);
 
-                var list = game.OpenTablet().JobList;
+                var list = game.OpenMails().JobList;
                 game.Click(Assert.Single(list.Items));
                 game.Click(list.MailContent.AcceptButton);
                 game.Read([M.Interactions, M.ToolsWheel, M.Remove, M.Rake, M.TaskFields], [KeyCode.Space, KeyCode.Escape, null, KeyCode.KeypadEnter, null]);
@@ -63,7 +63,7 @@ public sealed class TutorialEndToEndTests
                 game.RunUntil(() => game.InLevel("Office"), 600, "office continued");
                 Assert.Equal([M.Intro, M.Interactions, M.ToolsWheel, M.Tablet, M.Remove, M.TaskFields, M.FinishJob, M.Rake], TutorialManager.Instance!.ShownMessages.Order());
                 game.AssertNoMessageFor(30);
-                var list = game.OpenTablet().JobList;
+                var list = game.OpenMails().JobList;
                 game.Click(list.ArchiveListButton.Button);
                 game.Click(Assert.Single(list.Items));
                 game.Click(list.MailContent.AcceptButton);

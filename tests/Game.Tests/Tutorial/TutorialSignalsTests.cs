@@ -75,7 +75,7 @@ public sealed class TutorialSignalsTests : IDisposable
         game.RunSeconds(0.3f);
         game.Host.TapKey(KeyCode.Alpha1);
         game.RunFrames(2);
-        var list = game.OpenTablet().JobList;
+        var list = game.OpenMails().JobList;
         game.Click(list.Items[0]);
         game.Click(list.MailContent.AcceptButton);
         game.RunUntil(() => game.InLevel("Backyard"), 600, "backyard");

@@ -104,6 +104,7 @@ public sealed class AnalyticsManager : Behaviour
         remoteConfigDefaults[JobAdMultiplierKey] = 1.5;
         remoteConfigDefaults[RecurringAdMultiplierKey] = 1.25;
         remoteConfigDefaults[TutorialStepByStepKey] = false;
+        remoteConfigDefaults[Code.UI.RewardedAdButton.CooldownKey] = (double)Code.UI.RewardedAdButton.DefaultCooldown;
         FetchAndActivate();
         CheckDependencies();
     }

@@ -61,6 +61,7 @@ public sealed partial class PlayerUI
         BuildClock(root);
         BuildInfoLine(root);
         BuildSlots(root);
+        Panel<RewardedAdButton>()?.Show();
         BuildToolsWheel(root);
     }
 

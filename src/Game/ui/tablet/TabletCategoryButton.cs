@@ -21,9 +21,15 @@ public class TabletCategoryButton : Behaviour
         var button = UiFactory.CreateButton(parent, name, string.Empty, 30f);
         button.GameObject.GetComponent<UIRect>()!.SizeDelta = size;
         var tab = button.GameObject.AddComponent<TabletCategoryButton>();
-        tab.Button = button;
-        tab.ButtonText = TabletLook.Label(button);
+        tab.Bind(button);
         return tab;
+    }
+
+    /// <summary>Takes the button and its label as the tab's (for tabs made by a subclass).</summary>
+    protected void Bind(Button button)
+    {
+        Button = button;
+        ButtonText = TabletLook.Label(button);
     }
 
     /// <summary>Replaces the click handler, sets the label and the selection.</summary>

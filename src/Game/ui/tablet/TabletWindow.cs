@@ -10,9 +10,9 @@ using Greenhand.Engine.UI;
 namespace Code.UI;
 
 /// <summary>
-/// The device held in front of the view: a framed screen with the mails, the real estate and a small menu,
-/// switched by the buttons of its bottom bar. Opening plays a short rise and lands on the mails (the shop comes
-/// later); an uncovered tablet keeps the screen the player was on. Closing hides the screens, plays the
+/// The device held in front of the view: a framed screen with the shop, the mails, the real estate, the settings
+/// and a small menu, switched by the buttons of its bottom bar. Opening plays a short rise and lands on the shop;
+/// an uncovered tablet keeps the screen the player was on. Closing hides the screens, plays the
 /// drop for <see cref="hideAnimTime"/> seconds and only then leaves the stack.
 /// </summary>
 public sealed class TabletWindow : StackWindow
@@ -35,6 +35,14 @@ public sealed class TabletWindow : StackWindow
 
     public TabletMenuController Menu { get; private set; } = null!;
 
+    public ShopController Shop { get; private set; } = null!;
+
+    public SettingsTabletMenuController Settings { get; private set; } = null!;
+
+    public Button ShopButton { get; private set; } = null!;
+
+    public Button SettingsButton { get; private set; } = null!;
+
     public Button JobsButton { get; private set; } = null!;
 
     public Button RealEstateButton { get; private set; } = null!;
@@ -51,8 +59,24 @@ public sealed class TabletWindow : StackWindow
     /// <summary>The end-job action of the HUD, bound to the menu's end-job button.</summary>
     public Action OnEndJob { get; set; } = () => { };
 
+    public void ShowShop()
+    {
+        HideScreens();
+        Shop.ScreenEnabled = true;
+        Code.Signals.GameSignals.TabletScreenShown.Raise(TabletButton.Shop);
+        Code.Signals.GameSignals.ShopShown.Raise();
+    }
+
+    public void ShowSettings()
+    {
+        HideScreens();
+        Settings.ScreenEnabled = true;
+        Code.Signals.GameSignals.TabletScreenShown.Raise(TabletButton.Settings);
+    }
+
     public void ShowJobs()
     {
+        HideShopAndSettings();
         Menu.ScreenEnabled = false;
         RealEstate.ScreenEnabled = false;
         JobList.ScreenEnabled = true;
@@ -61,6 +85,7 @@ public sealed class TabletWindow : StackWindow
 
     public void ShowRealEstate()
     {
+        HideShopAndSettings();
         Menu.ScreenEnabled = false;
         JobList.ScreenEnabled = false;
         RealEstate.ScreenEnabled = true;
@@ -69,6 +94,7 @@ public sealed class TabletWindow : StackWindow
 
     public void ShowMenuButtons()
     {
+        HideShopAndSettings();
         JobList.ScreenEnabled = false;
         RealEstate.ScreenEnabled = false;
         Menu.MenuOptions();
@@ -107,11 +133,34 @@ public sealed class TabletWindow : StackWindow
     protected override void OnDisable()
     {
         StopCash();
+        HideShopAndSettings();
         JobList.ScreenEnabled = false;
         RealEstate.ScreenEnabled = false;
     }
 
     protected override void OnDestroy() => StopCash();
+
+    private void HideScreens()
+    {
+        HideShopAndSettings();
+        Menu.ScreenEnabled = false;
+        JobList.ScreenEnabled = false;
+        RealEstate.ScreenEnabled = false;
+    }
+
+    // Leaving the settings writes their file; the shop drops its tiles.
+    private void HideShopAndSettings()
+    {
+        if (Shop is { ScreenShown: true })
+        {
+            Shop.ScreenEnabled = false;
+        }
+
+        if (Settings is { ScreenShown: true })
+        {
+            Settings.ScreenEnabled = false;
+        }
+    }
 
     protected override void OnPop()
     {
@@ -148,15 +197,22 @@ public sealed class TabletWindow : StackWindow
         JobList = JobListController.Create(UiFactory.CreateElement(page.Transform, "Jobs", Vector2.Zero));
         RealEstate = RealEstateListController.Create(UiFactory.CreateElement(page.Transform, "Real Estate", Vector2.Zero));
         Menu = TabletMenuController.Create(UiFactory.CreateElement(page.Transform, "Tablet Menu", Vector2.Zero), () => OnEndJob());
+        Shop = ShopController.Create(UiFactory.CreateElement(page.Transform, "Shop", Vector2.Zero));
+        Shop.OnPurchaseStarted = Close;
+        Settings = SettingsTabletMenuController.Create(UiFactory.CreateElement(page.Transform, "Settings", Vector2.Zero));
 
         var bar = UiFactory.CreatePanel(menu.Transform, "Bottom Bar", TabletLook.Bar, Vector2.Zero).RectTransform;
         bar.SetAnchor(AnchorPresets.HorStretchBottom, 0f, 50f);
         bar.SizeDelta = new Vector2(0f, 100f);
-        var size = new Vector2(300f, 80f);
-        JobsButton = BarButton(bar, "Jobs", "mails", -510f, size);
-        RealEstateButton = BarButton(bar, "Real Estate", "realEstate", -170f, size);
-        MenuButton = BarButton(bar, "Menu", "menu", 170f, size);
-        CloseButton = BarButton(bar, "Close", "close", 510f, size);
+        var size = new Vector2(226f, 80f);
+        ShopButton = BarButton(bar, "Shop", "shop", -600f, size);
+        JobsButton = BarButton(bar, "Jobs", "mails", -360f, size);
+        RealEstateButton = BarButton(bar, "Real Estate", "realEstate", -120f, size);
+        SettingsButton = BarButton(bar, "Settings", "settings", 120f, size);
+        MenuButton = BarButton(bar, "Menu", "menu", 360f, size);
+        CloseButton = BarButton(bar, "Close", "close", 600f, size);
+        ShopButton.OnClick.Subscribe(ShowShop);
+        SettingsButton.OnClick.Subscribe(ShowSettings);
         JobsButton.OnClick.Subscribe(ShowJobs);
         RealEstateButton.OnClick.Subscribe(ShowRealEstate);
         MenuButton.OnClick.Subscribe(ShowMenuButtons);
@@ -173,11 +229,13 @@ public sealed class TabletWindow : StackWindow
 
     private Button? ButtonOf(TabletButton b) => b switch
     {
+        TabletButton.Shop => ShopButton,
+        TabletButton.Settings => SettingsButton,
         TabletButton.Jobs => JobsButton,
         TabletButton.RealEstate => RealEstateButton,
         TabletButton.Close => CloseButton,
         TabletButton.Menu => MenuButton,
-        _ => null, // the shop and settings tabs are not on the tablet yet
+        _ => null,
     };
 
     private IEnumerator ShowRoutine()
@@ -206,11 +264,12 @@ public sealed class TabletWindow : StackWindow
         }
 
         menu.GameObject.SetActive(true);
-        ShowJobs();
+        ShowShop();
     }
 
     private IEnumerator HideRoutine()
     {
+        HideShopAndSettings();
         JobList.ScreenEnabled = false;
         RealEstate.ScreenEnabled = false;
         Menu.ScreenEnabled = false;
