@@ -52,7 +52,8 @@ public sealed class ShopEndToEndTests
         Assert.Equal(TranslationsManager.Phrase("latestPurchases"), shop.Heading);
         game.ClickCategory(shop, ItemCategory.Benches);
         Assert.Equal($"{TranslationsManager.Phrase("shopCat_Furniture")}→{TranslationsManager.Phrase("shopCat_Benches")}", shop.Heading);
-        Assert.Equal(3, shop.CurrentList.Count);
+        Assert.Equal(ItemsManager.Instance.GetItemsOfCategory(ItemCategory.Benches).Count(i => i.VisibleInShop), shop.CurrentList.Count);
+        Assert.True(shop.CurrentList.Count >= 3);
         Assert.All(shop.CurrentList, t => Assert.False(t.Dimmed));
         game.Click(shop.CategoryBackButton);
         Assert.Equal(tabs, shop.CategoryButtons.Where(b => b.GameObject.ActiveSelf).Select(b => b.ItemCategory).ToList());
