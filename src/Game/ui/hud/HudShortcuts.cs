@@ -61,7 +61,8 @@ public sealed class HudShortcuts : Behaviour
     {
         var taken = _escapeTaken;
         _escapeTaken = false;
-        if (taken || !Input.GetKeyDown(KeyCode.Escape) || _hud is null || !_hud || !PlayerUI.IsUncovered ||
+        if (taken || !Input.GetKeyDown(KeyCode.Escape) || GameManager.Instance?.WindowsStack is { EscapeUsedThisFrame: true } ||
+            _hud is null || !_hud || !PlayerUI.IsUncovered ||
             GameplayWindow.Current is not { IsTop: true } ||
             _hud.TabletButton is not { IsInteractable: true } tablet || !tablet.GameObject.ActiveInHierarchy)
         {
