@@ -76,43 +76,42 @@ public partial class Movable
         _turn = null;
     }
 
-    // The nearest ground (or put-on surface) under the aim, and the spot the object would stand on there.
+    // What the aim meets first, looking past the object itself and past small things to work on (litter, a
+    // bag): the ground, or a surface to put things on, gives the spot; anything else (a wall, a fence, a
+    // bench) stops the aim there, so nothing is ever carried through a wall to the ground behind it.
     private bool TryFindSpot(Vector3 origin, Vector3 direction, out Vector3 spot, out Collider? surface)
     {
         spot = default;
         surface = null;
         var count = Physics.RaycastNonAlloc(origin, direction, _hits, CarryReach, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
-        RaycastHit? ground = null;
-        RaycastHit? putOn = null;
-        for (var i = 0; i < count; i++)
+        Array.Sort(_hits, 0, count, HitDistance);
+        RaycastHit? under = null;
+        for (var i = 0; i < count && under is null; i++)
         {
             var hit = _hits[i];
-            if (hit.Collider is not { } c || !c || IsOwn(c))
+            if (hit.Collider is not { } c || !c || c.IsTrigger || IsOwn(c))
             {
                 continue;
             }
 
             var go = c.GameObject;
-            if (go.CompareTag(GroundTag) && (ground is not { } g || hit.Distance < g.Distance))
+            if (go.CompareTag(GroundTag) || (go.CompareTag(CanPutOnTag) && !isBrush && !dontChangeYPosition))
             {
-                ground = hit;
+                under = hit;
             }
-            else if (go.CompareTag(CanPutOnTag) && (putOn is not { } p || hit.Distance < p.Distance))
+            else if (InteractableOf(c) is null)
             {
-                putOn = hit;
+                return false;
             }
         }
 
-        if (ground is not { } floor)
+        if (under is not { } found)
         {
             return false;
         }
 
-        // A surface to put things on in front of the ground is where the object goes, standing on its top.
-        var usePutOn = putOn is { } top && top.Distance < floor.Distance && !isBrush && !dontChangeYPosition;
-        var under = usePutOn ? putOn!.Value : floor;
-        surface = under.Collider;
-        var point = under.Point;
+        surface = found.Collider;
+        var point = found.Point;
         var x = point.X;
         var z = point.Z;
         if (snapToGrid)
@@ -126,6 +125,23 @@ public partial class Movable
         var y = isBrush || dontChangeYPosition ? Transform.Position.Y : point.Y;
         spot = new Vector3(x, y, z);
         return true;
+    }
+
+    private static readonly Comparison<RaycastHit> HitDistanceComparison = (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private static readonly IComparer<RaycastHit> HitDistance = Comparer<RaycastHit>.Create(HitDistanceComparison);
+
+    private static Interactable? InteractableOf(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Interactable>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>

@@ -163,6 +163,7 @@ public sealed class CarryMode : PlayerMode
             {
                 // The press is the carry's: the windows must not take it as a "back" too.
                 GameManager.Instance?.WindowsStack?.UseEscape();
+                PlayerUI.Instance?.GetComponent<HudShortcuts>()?.TakeEscape();
                 Cancel();
                 return;
             }

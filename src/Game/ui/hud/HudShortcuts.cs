@@ -17,6 +17,9 @@ public sealed class HudShortcuts : Behaviour
 
     protected override void Awake() => _hud = GetComponent<PlayerUI>();
 
+    /// <summary>This frame's Esc was used by the player's mode (a carry given up): it opens nothing.</summary>
+    public void TakeEscape() => _escapeTaken = true;
+
     protected override void Update()
     {
         if (_hud is null || !_hud || _hud.ToolsWheel is not { } wheel)
@@ -61,8 +64,7 @@ public sealed class HudShortcuts : Behaviour
     {
         var taken = _escapeTaken;
         _escapeTaken = false;
-        if (taken || !Input.GetKeyDown(KeyCode.Escape) || GameManager.Instance?.WindowsStack is { EscapeUsedThisFrame: true } ||
-            _hud is null || !_hud || !PlayerUI.IsUncovered ||
+        if (taken || !Input.GetKeyDown(KeyCode.Escape) || _hud is null || !_hud || !PlayerUI.IsUncovered ||
             GameplayWindow.Current is not { IsTop: true } ||
             _hud.TabletButton is not { IsInteractable: true } tablet || !tablet.GameObject.ActiveInHierarchy)
         {
