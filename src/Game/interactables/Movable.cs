@@ -193,7 +193,13 @@ public partial class Movable : Interactable
 
         TakeColliders();
         _canPlace = true;
-        HighlightColor = PlaceColor(true);
+        ShowPlaceOutline();
+    }
+
+    /// <summary>The outline in the colour of the last verdict: green where it fits, red where it would collide.</summary>
+    public void ShowPlaceOutline()
+    {
+        HighlightColor = PlaceColor(_canPlace);
         EnableHighlight();
     }
 

@@ -40,12 +40,14 @@ public sealed class CarryTests
 
             AimAtFloor(game, AgainstTheWall);
             Assert.False(chair.CanPlace);
+            Assert.True(chair.IsHighlighted);
             Assert.Equal(settings.GetColor(ColorType.Red), chair.HighlightColor);
             game.TapAction();
             Assert.True(chair.IsCarried); // a click on a blocked spot puts nothing down
 
             AimAtFloor(game, OpenFloor);
             Assert.True(chair.CanPlace);
+            Assert.True(chair.IsHighlighted);
             Assert.Equal(settings.GetColor(ColorType.Green), chair.HighlightColor);
             putAt = chair.Transform.Position;
             Assert.Equal(Grid.GetNearestPoint(putAt, true), putAt);
@@ -67,6 +69,7 @@ public sealed class CarryTests
             Assert.False(chair.IsCarried);
             Assert.Null(CarryMode.Current);
             Assert.Null(chair.Copy);
+            Assert.True(!chair.IsHighlighted || chair.HighlightColor == settings.GetHighlightColor()); // the aim's outline again, not the carry's
             Assert.Single(moved);
             Assert.All(chair.GetComponentsInChildren<Collider>(), c => Assert.True(c.Enabled));
             Assert.False(rotation.IsShown);

@@ -95,8 +95,11 @@ public sealed class CarryMode : PlayerMode
     public override void Enter()
     {
         // The press that lifted the object is still down: its release must not put it straight back.
-        _armed = SimpleRepeatButton.Instance is not { IsPressed: true };
+        _armed = !PressHeld();
         BindSurface(_put, null, null);
+
+        // Shown here, after the mode below has dropped its hover outline.
+        _movable.ShowPlaceOutline();
         if (PlayerUI.Instance is { } hud)
         {
             hud.HideProgressCircle();
@@ -152,7 +155,7 @@ public sealed class CarryMode : PlayerMode
             return;
         }
 
-        if (SimpleRepeatButton.Instance is not { IsPressed: true })
+        if (!_armed && !PressHeld() && !Input.GetMouseButtonUp(0))
         {
             _armed = true;
         }
@@ -249,6 +252,10 @@ public sealed class CarryMode : PlayerMode
 
     /// <summary>A quarter turn, unless one is running (a press meanwhile is ignored).</summary>
     public bool Turn(bool clockwise) => !_ended && _movable && _movable.Turn(clockwise);
+
+    // The button counts until it is let go, even when the surface it went down on was hidden and shown again
+    // meanwhile (the carry's own buttons do that) and has forgotten the press.
+    private static bool PressHeld() => Input.GetMouseButton(0) || SimpleRepeatButton.Instance is { IsPressed: true };
 
     private void Finish()
     {
