@@ -204,6 +204,27 @@ public sealed class CarryTests
         Assert.False(movable.IsBeingPurchased && put);
     }
 
+    [Theory]
+    [MemberData(nameof(Levels.LevelBoundsTests.LevelScenes), MemberType = typeof(Levels.LevelBoundsTests))]
+    public void Every_level_has_ground_to_carry_things_over_where_the_player_starts(string level)
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        if (level != "Office")
+        {
+            Assert.True(game.Levels.Load(level, null));
+            game.RunUntil(() => game.InLevel(level), 600, level);
+        }
+
+        var start = GameObject.FindObjectOfType<Code.Levels.LevelController>()!.playerPosition;
+        var below = Physics.RaycastAll(start + new Vector3(0f, 1f, 0f), -Vector3.UnitY, 3f)
+            .Where(h => h.Collider is { IsTrigger: false } c && c.AttachedRigidbody != game.Player().Body)
+            .OrderBy(h => h.Distance)
+            .First();
+        Assert.True(below.Collider.GameObject.CompareTag(Movable.GroundTag), $"{level}: {below.Collider.Name} under the start is not tagged ground");
+        Assert.Equal("Ground", Layers.LayerToName(below.Collider.GameObject.Layer));
+    }
+
     private static string DataDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "greenhand-tests", "carry-" + Guid.NewGuid().ToString("N"));
