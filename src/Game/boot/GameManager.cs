@@ -150,8 +150,9 @@ public sealed class GameManager : Behaviour
             Instance = this;
             DontDestroyOnLoad(GameObject);
 
-            // The game manager is the first manager made at boot: from here every named sound is there.
+            // The game manager is the first manager made at boot: from here every named sound and layer is there.
             GameSounds.Register();
+            GameLayers.Declare();
         }
 
         gameStateManager = GameStateManagerFactory.ManagerInstance();

@@ -19,6 +19,12 @@ public static class GameSignals
     /// <summary>A new game was started; its profile is being written for the first time.</summary>
     public static readonly Signal NewGameStarted = new(nameof(NewGameStarted));
 
+    /// <summary>A bought object was put down where the player chose (the purchase pays for it next).</summary>
+    public static readonly Signal<GameObject> ItemPlaced = new(nameof(ItemPlaced));
+
+    /// <summary>An object the player owns was carried and put down somewhere new.</summary>
+    public static readonly Signal<GameObject> ObjectMoved = new(nameof(ObjectMoved));
+
     /// <summary>The tools wheel opened.</summary>
     public static readonly Signal WheelOpened = new(nameof(WheelOpened));
 
@@ -68,6 +74,8 @@ public static class GameSignals
     {
         LevelEntered.Clear();
         NewGameStarted.Clear();
+        ItemPlaced.Clear();
+        ObjectMoved.Clear();
         WheelOpened.Clear();
         WheelDismissed.Clear();
         ToolSelected.Clear();

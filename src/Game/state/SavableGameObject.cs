@@ -24,6 +24,12 @@ public class SavableGameObject : Behaviour
     /// <summary>Set by the shop while a bought object is being placed and not yet paid.</summary>
     public bool IsBeingPurchased { get; set; }
 
+    /// <summary>
+    /// Set while the player carries the object: a save taken meanwhile records where it was picked up, so an
+    /// autosave never leaves it in mid-air or half inside a wall.
+    /// </summary>
+    public (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)? HeldFrom { get; set; }
+
     /// <summary>Index among objects with the same <see cref="SaveId"/>; -1 until the container gives one.</summary>
     public int SaveIndex { get; set; } = -1;
 
@@ -70,7 +76,8 @@ public class SavableGameObject : Behaviour
 
         Data.SaveId = SaveId;
         Data.SaveIndex = SaveIndex;
-        Data.SaveTransform(Transform.Position, Transform.Rotation);
+        var (position, rotation) = HeldFrom ?? (Transform.Position, Transform.Rotation);
+        Data.SaveTransform(position, rotation);
     }
 
     /// <summary>Takes the record and moves the object to its position and rotation.</summary>

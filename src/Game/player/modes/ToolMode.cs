@@ -109,6 +109,14 @@ public sealed partial class ToolMode : PlayerMode
         }
 
         var highlight = aim.Nearest;
+
+        // Two parts of one object at the same spot (a chair that can be sold and carried): the one the tool in
+        // hand can use is the one outlined, not the one that only shows for another tool.
+        if (highlight is { HighlightOnlyWhenUsingTool: true } && highlight.ToolNeeded != tool.Type &&
+            aim.Target is { } usable && usable.GameObject == highlight.GameObject)
+        {
+            highlight = usable;
+        }
         if (highlight is not null && highlight != Alive(_lastHighlight))
         {
             TurnOffHovers();

@@ -17,6 +17,9 @@ public sealed class HudShortcuts : Behaviour
 
     protected override void Awake() => _hud = GetComponent<PlayerUI>();
 
+    /// <summary>This frame's Esc was used by the player's mode (a carry given up): it opens nothing.</summary>
+    public void TakeEscape() => _escapeTaken = true;
+
     protected override void Update()
     {
         if (_hud is null || !_hud || _hud.ToolsWheel is not { } wheel)

@@ -78,15 +78,17 @@ public sealed class ObjectRotation : HudPanel
         swipePanel = swipe;
 
         // The holder itself catches nothing: only its buttons and the swipe strip do, and only while shown.
-        quarterCounterClockwise = QuarterButton(holder.Transform, "Quarter Counter Clockwise", -260f, "hud_turnLeft");
-        quarterClockwise = QuarterButton(holder.Transform, "Quarter Clockwise", 260f, "hud_turnRight");
+        quarterCounterClockwise = QuarterButton(holder.Transform, "Quarter Counter Clockwise", -260f, "hud_turnLeft", "carry_turnLeftKey");
+        quarterClockwise = QuarterButton(holder.Transform, "Quarter Clockwise", 260f, "hud_turnRight", "carry_turnRightKey");
     }
 
-    private static Button QuarterButton(Transform parent, string name, float x, string phrase)
+    // Each button says its key on the desktop, in a small caption under it.
+    private static Button QuarterButton(Transform parent, string name, float x, string phrase, string keyPhrase)
     {
         var button = UiFactory.CreateButton(parent, name, string.Empty, 56f);
         HudStyle.Place(button, AnchorPresets.BottomCenter, x, 140f, new Vector2(150f, 96f));
         HudStyle.Translate(button.GetComponentInChildren<Text>()!, phrase);
+        HudStyle.Label(button.Transform, keyPhrase, 28f, new Vector2(64f, 40f), new Vector2(0f, -74f));
         return button;
     }
 

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Code.Interactables;
+using Code.Items;
+using Code.Shop;
+using Greenhand.Engine;
+
+namespace Code.Player.Modes;
+
+/// <summary>
+/// A bought object goes into the world in the player's hands: it appears in front of the player and is carried
+/// like anything movable, with its price on the HUD, until the player puts it down (the purchase then pays) or
+/// cancels (the purchase removes it). An object without a movable part of its own gets one for the carry.
+/// </summary>
+public sealed class CarryPlacement : IPlacementStep
+{
+    private CarryMode? _mode;
+
+    /// <summary>The carry of the object being placed, or null.</summary>
+    public CarryMode? Mode => _mode is { Ended: false } ? _mode : null;
+
+    public void Begin(GameObject placed, ItemSO item, Action onPlaced, Action onCancelled)
+    {
+        Abort();
+        var movable = placed.GetComponentInChildren<Movable>(includeInactive: true) ?? placed.AddComponent<Movable>();
+        movable.itemSO ??= item;
+        movable.IsBeingPurchased = true;
+        Stand(placed, movable);
+        _mode = CarryMode.Carry(movable, item.BuyPrice, () =>
+        {
+            movable.IsBeingPurchased = false;
+            onPlaced();
+        }, onCancelled);
+        if (_mode is null)
+        {
+            // Nobody to carry it: the purchase is given up at once.
+            onCancelled();
+        }
+    }
+
+    public void Abort()
+    {
+        _mode?.Abort();
+        _mode = null;
+    }
+
+    // In front of the player by a little more than the object's size, on whatever ground is there (a room's
+    // floor stands above the world's zero); the first frame of the carry takes it to the aim.
+    private static void Stand(GameObject placed, Movable movable)
+    {
+        if (PlayerController.Instance is not { } player || !player)
+        {
+            return;
+        }
+
+        var colliders = placed.GetComponentsInChildren<Collider>();
+        var extents = colliders.Length > 0 ? colliders[0].Bounds.Extents : Vector3.One;
+        var spot = player.SpawnPosition(extents);
+        if (movable.DontChangeY)
+        {
+            spot.Y = placed.Transform.Position.Y;
+        }
+        else
+        {
+            var best = float.PositiveInfinity;
+            foreach (var hit in Physics.RaycastAll(new Vector3(spot.X, player.Position.Y + 1.5f, spot.Z), -Vector3.UnitY, 5f))
+            {
+                if (hit.Collider is { } c && c.GameObject.CompareTag(Movable.GroundTag) && hit.Distance < best)
+                {
+                    best = hit.Distance;
+                    spot.Y = hit.Point.Y;
+                }
+            }
+        }
+
+        var f = player.Transform.Forward;
+        placed.Transform.SetPositionAndRotation(spot, Rotations.Euler(0f, MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg, 0f));
+    }
+}
