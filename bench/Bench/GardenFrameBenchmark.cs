@@ -12,7 +12,8 @@ namespace Greenhand.Bench;
 /// garden by default) and times whole frames there (logic, physics, UI layout and hit tests; no drawing): first
 /// with the player standing, then with the player walking from object to object and holding the tool that
 /// works each one, the way the end-to-end tests drive it. <c>--copies N</c> repeats every work object N times
-/// (idle clutter), to show what an idle object costs.
+/// (idle clutter), to show what an idle object costs. <c>--working-only</c> skips the standing part, so that an
+/// instruction count of the whole process (two lengths, subtracted) measures the work alone.
 /// </summary>
 public static class GardenFrameBenchmark
 {
@@ -25,7 +26,7 @@ public static class GardenFrameBenchmark
         var at = Array.IndexOf(args, "--copies");
         if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], out copies) || copies < 1))
         {
-            Console.Error.WriteLine("usage: garden [scene] [frames] [--copies N]");
+            Console.Error.WriteLine("usage: garden [scene] [frames] [--copies N] [--working-only]");
             return 2;
         }
 
@@ -58,8 +59,9 @@ public static class GardenFrameBenchmark
 
             host.RunFrames(120);
 
+            var workingOnly = args.Contains("--working-only");
             var standing = new Stats();
-            for (var i = 0; i < frames; i++)
+            for (var i = 0; i < (workingOnly ? 0 : frames); i++)
             {
                 var start = Stopwatch.GetTimestamp();
                 host.Step();
@@ -67,7 +69,7 @@ public static class GardenFrameBenchmark
             }
 
             var before = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrames(600);
+            host.RunFrames(workingOnly ? 0 : 600);
             var standingBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0;
 
             var player = new GardenWork(host, work);

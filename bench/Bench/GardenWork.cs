@@ -29,6 +29,7 @@ internal sealed class GardenWork
     private int _holds;
     private int _allocatingFrames;
     private long _largest;
+    private long _allBytes;
 
     public GardenWork(HeadlessHost host, List<Interactable> work)
     {
@@ -38,7 +39,8 @@ internal sealed class GardenWork
 
     public string Summary =>
         $"{_holds} holds, {_objectsDone} objects finished; allocated while holding {(double)_holdBytes / Math.Max(1, _holdFrames):0} B/frame " +
-        $"over {_holdFrames} steady frames, in {_allocatingFrames} of them (largest {_largest} B)";
+        $"over {_holdFrames} steady frames, in {_allocatingFrames} of them (largest {_largest} B); " +
+        $"{(double)_allBytes / Math.Max(1, _objectsDone):0} B per finished object over all working frames (walks, tool changes, finishes)";
 
     /// <summary>Every work object the player can hold a tool on: the interactables whose tool has a hold action.</summary>
     public static List<Interactable> Find() => GameObject.FindObjectsOfType<Interactable>()
@@ -73,7 +75,7 @@ internal sealed class GardenWork
             WorkOnce(stats);
         }
 
-        (_holdBytes, _holdFrames, _holds, _objectsDone, _allocatingFrames, _largest) = (bytes, frames, 0, 0, 0, 0);
+        (_holdBytes, _holdFrames, _holds, _objectsDone, _allocatingFrames, _largest, _allBytes) = (bytes, frames, 0, 0, 0, 0, 0);
     }
 
     /// <summary>Works through the garden until <paramref name="frames"/> frames have been timed.</summary>
@@ -167,9 +169,11 @@ internal sealed class GardenWork
 
     private void Frame(Stats stats)
     {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         _host.Step();
         stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        _allBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     private static void Face(PlayerController player, Vector3 point)

@@ -40,6 +40,13 @@ public abstract class Behaviour : Component
     /// <summary>Runs the routine's first step now and the rest across frames; stops when this behaviour is disabled or destroyed.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.Current.Coroutines.Start(this, routine);
 
+    /// <summary>
+    /// Runs a routine like <see cref="StartCoroutine"/> for a caller that never waits for it or stops it by
+    /// handle (it still stops with this behaviour): its bookkeeping is reused after it ends, so a routine started
+    /// over and over allocates nothing of its own in the scheduler.
+    /// </summary>
+    public void RunCoroutine(IEnumerator routine) => World.Current.Coroutines.Run(this, routine);
+
     public void StopCoroutine(Coroutine? coroutine)
     {
         if (coroutine is not null)
@@ -126,12 +133,12 @@ public abstract class Behaviour : Component
 
     internal override void InvokeAwake()
     {
-        World.Current.SafeCall(this, Awake, nameof(Awake));
+        World.Current.SafeCall(this, static b => b.Awake(), nameof(Awake));
     }
 
     internal override void InvokeDestroy()
     {
-        World.Current.SafeCall(this, OnDestroy, nameof(OnDestroy));
+        World.Current.SafeCall(this, static b => b.OnDestroy(), nameof(OnDestroy));
     }
 
     internal override void RefreshActivation() => World.Current.RefreshBehaviour(this);

@@ -3,6 +3,9 @@ namespace Greenhand.Engine;
 /// <summary>Creation, activation, destruction, hierarchy and lookup of objects.</summary>
 public sealed partial class World
 {
+    // The frame's destroys being carried out (the queue takes the ones they cause, for the next round).
+    private readonly List<EngineObject> _destroyBatch = new();
+
     internal void Register(GameObject go)
     {
         _objects.Add(go);
@@ -113,7 +116,7 @@ public sealed partial class World
             }
 
             b.ActiveAndEnabledState = true;
-            SafeCall(b, b.CallOnEnable, "OnEnable");
+            SafeCall(b, static x => x.CallOnEnable(), "OnEnable");
             if (!b.ActiveAndEnabledState)
             {
                 return;
@@ -134,7 +137,7 @@ public sealed partial class World
             b.ActiveAndEnabledState = false;
             LeaveLists(b);
             Coroutines.StopAll(b);
-            SafeCall(b, b.CallOnDisable, "OnDisable");
+            SafeCall(b, static x => x.CallOnDisable(), "OnDisable");
         }
     }
 
@@ -197,11 +200,18 @@ public sealed partial class World
         var guard = 0;
         while (_destroyQueue.Count > 0 && guard++ < 64)
         {
-            var batch = _destroyQueue.ToArray();
+            _destroyBatch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var obj in batch)
+            try
             {
-                DestroyNow(obj);
+                foreach (var obj in _destroyBatch)
+                {
+                    DestroyNow(obj);
+                }
+            }
+            finally
+            {
+                _destroyBatch.Clear();
             }
         }
     }
@@ -229,8 +239,23 @@ public sealed partial class World
 
     private void DestroyGameObject(GameObject go)
     {
-        // Children first go inactive with their parent, then everything is torn down parent first.
-        var all = go.GetComponentsInChildren<Component>(includeInactive: true);
+        // Children first go inactive with their parent, then everything is torn down parent first. The list is
+        // pooled like the activation snapshots: a finished piece of work is torn down with all its parts.
+        var all = _componentSnapshots.Count > 0 ? _componentSnapshots.Pop() : new List<Component>();
+        go.CollectInChildren(all, includeInactive: true);
+        try
+        {
+            TearDown(go, all);
+        }
+        finally
+        {
+            all.Clear();
+            _componentSnapshots.Push(all);
+        }
+    }
+
+    private void TearDown(GameObject go, List<Component> all)
+    {
         foreach (var c in all)
         {
             if (c is Behaviour b && b.ActiveAndEnabledState)
@@ -238,7 +263,7 @@ public sealed partial class World
                 b.ActiveAndEnabledState = false;
                 LeaveLists(b);
                 Coroutines.StopAll(b);
-                SafeCall(b, b.CallOnDisable, "OnDisable");
+                SafeCall(b, static x => x.CallOnDisable(), "OnDisable");
             }
         }
 
@@ -264,9 +289,10 @@ public sealed partial class World
     {
         go.IsDestroyed = true;
         _objects.Remove(go);
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            MarkTreeDestroyed(child.GameObject);
+            MarkTreeDestroyed(children[i].GameObject);
         }
     }
 
@@ -284,7 +310,7 @@ public sealed partial class World
                 b.ActiveAndEnabledState = false;
                 LeaveLists(b);
                 Coroutines.StopAll(b);
-                SafeCall(b, b.CallOnDisable, "OnDisable");
+                SafeCall(b, static x => x.CallOnDisable(), "OnDisable");
             }
         }
 

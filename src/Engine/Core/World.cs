@@ -212,17 +212,19 @@ public sealed partial class World
             {
                 if (c is Behaviour b && b.Awoken && !b.IsDestroyed)
                 {
-                    SafeCall(b, b.CallOnApplicationQuit, "OnApplicationQuit");
+                    SafeCall(b, static x => x.CallOnApplicationQuit(), "OnApplicationQuit");
                 }
             }
         }
     }
 
-    internal void SafeCall(Behaviour b, Action call, string what)
+    // The call takes the behaviour rather than closing over it, so lifecycle calls (tools showing and hiding
+    // their parts every stroke, objects torn down) make no delegate each time.
+    internal void SafeCall(Behaviour b, Action<Behaviour> call, string what)
     {
         try
         {
-            call();
+            call(b);
         }
         catch (Exception e)
         {
@@ -250,7 +252,7 @@ public sealed partial class World
             }
 
             b.Started = true;
-            SafeCall(b, b.CallStart, "Start");
+            SafeCall(b, static x => x.CallStart(), "Start");
             if (b.IsActiveAndEnabled)
             {
                 JoinLists(b);

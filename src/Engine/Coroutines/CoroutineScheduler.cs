@@ -7,24 +7,35 @@ internal sealed class CoroutineScheduler
 {
     private readonly List<Coroutine> _running = new();
     private readonly List<Coroutine> _batch = new();
+    private readonly Stack<Coroutine> _spare = new();
 
     public int Count => _running.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var co = new Coroutine(owner, routine);
-        if (!CanRun(owner))
+        return Begin(new Coroutine(owner, routine));
+    }
+
+    /// <summary>
+    /// Starts a routine whose handle nobody gets: once it has ended its handle goes back to a spare list and
+    /// carries a later one, so a routine started again and again (a tool's stroke) allocates nothing here.
+    /// </summary>
+    public void Run(Behaviour owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        Coroutine co;
+        if (_spare.Count > 0)
         {
-            Debug.LogError($"coroutine cannot start on {owner.Name}: {owner.GetType().Name} is inactive or destroyed");
-            co.IsFinished = true;
-            return co;
+            co = _spare.Pop();
+            co.Reuse(owner, routine);
+        }
+        else
+        {
+            co = new Coroutine(owner, routine, reusable: true);
         }
 
-        (owner.Coroutines ??= new List<Coroutine>()).Add(co);
-        _running.Add(co);
-        Step(co);
-        return co;
+        Begin(co);
     }
 
     public void Stop(Coroutine co)
@@ -71,7 +82,21 @@ internal sealed class CoroutineScheduler
             }
         }
 
-        _running.RemoveAll(c => c.IsFinished);
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (!co.IsFinished)
+            {
+                _running[kept++] = co;
+            }
+            else
+            {
+                TakeBack(co);
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     public void Clear()
@@ -82,6 +107,34 @@ internal sealed class CoroutineScheduler
         }
 
         _running.Clear();
+        _spare.Clear();
+    }
+
+    // An ended handle that nobody holds waits for the next routine; it is no longer in the running list.
+    private void TakeBack(Coroutine co)
+    {
+        if (co.Reusable)
+        {
+            co.Release();
+            _spare.Push(co);
+        }
+    }
+
+    private Coroutine Begin(Coroutine co)
+    {
+        var owner = co.Owner;
+        if (!CanRun(owner))
+        {
+            Debug.LogError($"coroutine cannot start on {owner.Name}: {owner.GetType().Name} is inactive or destroyed");
+            co.IsFinished = true;
+            TakeBack(co);
+            return co;
+        }
+
+        (owner.Coroutines ??= new List<Coroutine>()).Add(co);
+        _running.Add(co);
+        Step(co);
+        return co;
     }
 
     // Awake may start routines: the behaviour is enabled and its object active, though OnEnable has not run yet.
@@ -137,7 +190,7 @@ internal sealed class CoroutineScheduler
                 return;
             }
 
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool moved;
             try
             {
@@ -152,8 +205,7 @@ internal sealed class CoroutineScheduler
 
             if (!moved)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0)
+                if (!co.Pop())
                 {
                     Stop(co);
                     return;
@@ -165,7 +217,7 @@ internal sealed class CoroutineScheduler
             var yielded = top.Current;
             if (yielded is IEnumerator nested)
             {
-                co.Stack.Push(nested);
+                co.Push(nested);
                 continue;
             }
 

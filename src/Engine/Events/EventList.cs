@@ -30,6 +30,13 @@ public abstract class EventListBase<TDelegate>
             return;
         }
 
+        if (_handlers.Length == 1)
+        {
+            // The last one going (an object torn down lets go of what it listened to): no empty array each time.
+            _handlers = Array.Empty<TDelegate>();
+            return;
+        }
+
         var next = new TDelegate[_handlers.Length - 1];
         Array.Copy(_handlers, 0, next, 0, index);
         Array.Copy(_handlers, index + 1, next, index, _handlers.Length - index - 1);

@@ -103,8 +103,8 @@ internal sealed partial class BodyMover
         rb.GroundNormal = contact.Grounded ? contact.GroundNormal : Vector3.UnitY;
         foreach (var s in _shapes)
         {
-            // The next body this step must see this one where it now is.
-            _physics.Refresh(s);
+            // The next body this step must see this one where it now is; one that stayed put is already seen there.
+            _physics.EnsureFresh(s);
         }
 
         _shapes.Clear();
@@ -204,8 +204,17 @@ internal sealed partial class BodyMover
             var normal = Vector3.Zero;
             foreach (var s in _shapes)
             {
+                var at = s.WorldBounds;
+                at.Center += offset;
                 foreach (var o in _obstacles)
                 {
+                    // The obstacles were gathered for the whole move and its pushes; at any one point of it most
+                    // lie clear of the body, which their boxes tell far cheaper than the exact test.
+                    if (Apart(at, o.WorldBounds))
+                    {
+                        continue;
+                    }
+
                     if (s.PenetrationInto(o, offset, out var n, out var d) && d > depth)
                     {
                         depth = d;
@@ -238,6 +247,13 @@ internal sealed partial class BodyMover
         }
 
         KeepAboveHeightfields(ref offset, ref v, ref contact);
+    }
+
+    // Boxes apart on some axis (by more than the tolerance, against rounding): the shapes inside them do not touch.
+    private static bool Apart(in Bounds a, in Bounds b)
+    {
+        var gap = Vector3.Abs(a.Center - b.Center) - a.Extents - b.Extents;
+        return gap.X > Tolerance || gap.Y > Tolerance || gap.Z > Tolerance;
     }
 
     /// <summary>A body that ended up under a heightfield (a thin surface, no inside) is put back on top.</summary>

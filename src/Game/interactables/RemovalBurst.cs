@@ -13,9 +13,23 @@ public sealed class RemovalBurst : Behaviour
     private static Mesh? _flake;
     private static Mesh? _clod;
 
+    // Bursts that have played out wait hidden for the next removal of their kind, so finishing a piece of work
+    // does not build a new heap of objects every time. Those of an unloaded scene are gone and get passed over.
+    private static readonly List<RemovalBurst>[] Spare = [new(), new(), new(), new()];
+
     private readonly List<Bit> _bits = new();
+    private readonly List<Material> _materials = new();
+    private Kind _kind;
     private float _time;
     private float _lifetime = 0.6f;
+
+    static RemovalBurst() => World.RegisterReset(() =>
+    {
+        foreach (var spare in Spare)
+        {
+            spare.Clear();
+        }
+    });
 
     /// <summary>What the burst is made of.</summary>
     public enum Kind
@@ -40,9 +54,19 @@ public sealed class RemovalBurst : Behaviour
             return null;
         }
 
-        var go = new GameObject("Removal Burst");
-        go.Transform.Position = at;
-        var burst = go.AddComponent<RemovalBurst>();
+        var burst = TakeSpare(kind);
+        if (burst is null)
+        {
+            var go = new GameObject("Removal Burst");
+            go.Transform.Position = at;
+            burst = go.AddComponent<RemovalBurst>();
+        }
+        else
+        {
+            burst.Transform.Position = at;
+            burst.GameObject.SetActive(true);
+        }
+
         burst.Fill(kind, colors);
         return burst;
     }
@@ -71,7 +95,8 @@ public sealed class RemovalBurst : Behaviour
 
         if (_time >= _lifetime)
         {
-            Destroy(GameObject);
+            GameObject.SetActive(false);
+            Spare[(int)_kind].Add(this);
         }
     }
 
@@ -81,8 +106,27 @@ public sealed class RemovalBurst : Behaviour
         return t * t * (3f - (2f * t));
     }
 
+    private static RemovalBurst? TakeSpare(Kind kind)
+    {
+        var spare = Spare[(int)kind];
+        while (spare.Count > 0)
+        {
+            var burst = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            if (burst && burst.GameObject && !burst.GameObject.ActiveSelf)
+            {
+                return burst;
+            }
+        }
+
+        return null;
+    }
+
+    // Lays the bits out for this place (a burst taken from the spares has the same bits, which are set again).
     private void Fill(Kind kind, IReadOnlyList<Color>? colors)
     {
+        _kind = kind;
+        _time = 0f;
         var random = new Random(unchecked((int)(Transform.Position.X * 7919f) ^ (int)(Transform.Position.Z * 104729f)));
         var (count, mesh) = kind switch
         {
@@ -97,7 +141,7 @@ public sealed class RemovalBurst : Behaviour
             _ => 0.6f,
         };
 
-        var materials = new List<Material>();
+        var shades = 1;
         // Only leaves take the removed object's colours: dust and soil look like dust and soil whatever flew.
         if (kind != Kind.Leaves || colors is not { Count: > 0 })
         {
@@ -108,13 +152,14 @@ public sealed class RemovalBurst : Behaviour
                 _ => new Color(0.42f, 0.3f, 0.22f),
             };
             // Dust is see-through, so the puff reads as a cloud and not as a heap of balls.
-            materials.Add(new Material { Name = "Burst", Color = pale, Transparent = kind == Kind.Dust });
+            Shade(0, pale, kind == Kind.Dust);
         }
         else
         {
-            foreach (var c in colors)
+            shades = colors.Count;
+            for (var i = 0; i < colors.Count; i++)
             {
-                materials.Add(new Material { Name = "Burst", Color = c });
+                Shade(i, colors[i], false);
             }
         }
 
@@ -123,50 +168,70 @@ public sealed class RemovalBurst : Behaviour
             var angle = (MathF.Tau * i / count) + (float)(random.NextDouble() * 0.6);
             var outward = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
             var r = (float)random.NextDouble();
-            var bit = kind switch
+            var bit = i < _bits.Count ? _bits[i] : new Bit();
+            bit.Spin = Vector3.Zero;
+            bit.Flutter = 0f;
+            bit.Phase = 0f;
+            bit.Puffs = false;
+            switch (kind)
             {
-                Kind.Dust => new Bit
-                {
-                    Start = (outward * 0.2f) + new Vector3(0f, 0.08f, 0f),
-                    Velocity = (outward * (0.7f + (0.4f * r))) + new Vector3(0f, 0.3f + (0.3f * r), 0f),
-                    Gravity = -0.4f,
-                    Size = new Vector3(0.22f + (0.1f * r)),
-                    Puffs = true,
-                },
-                Kind.Leaves => new Bit
-                {
-                    Start = (outward * 0.15f) + new Vector3(0f, 0.04f, 0f),
-                    Velocity = (outward * (0.5f + (0.5f * r))) + new Vector3(0f, 2.2f + (0.8f * r), 0f),
-                    Gravity = -4.5f,
-                    Size = new Vector3(0.11f + (0.04f * r)),
-                    Spin = new Vector3(300f + (200f * r), 180f, 240f * (r - 0.5f)),
-                    Flutter = 0.06f,
-                    Phase = angle * 3f,
-                },
-                _ => new Bit
-                {
-                    Start = (outward * 0.06f) + new Vector3(0f, 0.03f, 0f),
-                    Velocity = (outward * (0.4f + (0.4f * r))) + new Vector3(0f, 1.4f + (0.5f * r), 0f),
-                    Gravity = -9.81f,
-                    Size = new Vector3(0.035f + (0.02f * r)),
-                    Spin = new Vector3(400f * r, 300f, 200f),
-                },
-            };
+                case Kind.Dust:
+                    bit.Start = (outward * 0.2f) + new Vector3(0f, 0.08f, 0f);
+                    bit.Velocity = (outward * (0.7f + (0.4f * r))) + new Vector3(0f, 0.3f + (0.3f * r), 0f);
+                    bit.Gravity = -0.4f;
+                    bit.Size = new Vector3(0.22f + (0.1f * r));
+                    bit.Puffs = true;
+                    break;
+                case Kind.Leaves:
+                    bit.Start = (outward * 0.15f) + new Vector3(0f, 0.04f, 0f);
+                    bit.Velocity = (outward * (0.5f + (0.5f * r))) + new Vector3(0f, 2.2f + (0.8f * r), 0f);
+                    bit.Gravity = -4.5f;
+                    bit.Size = new Vector3(0.11f + (0.04f * r));
+                    bit.Spin = new Vector3(300f + (200f * r), 180f, 240f * (r - 0.5f));
+                    bit.Flutter = 0.06f;
+                    bit.Phase = angle * 3f;
+                    break;
+                default:
+                    bit.Start = (outward * 0.06f) + new Vector3(0f, 0.03f, 0f);
+                    bit.Velocity = (outward * (0.4f + (0.4f * r))) + new Vector3(0f, 1.4f + (0.5f * r), 0f);
+                    bit.Gravity = -9.81f;
+                    bit.Size = new Vector3(0.035f + (0.02f * r));
+                    bit.Spin = new Vector3(400f * r, 300f, 200f);
+                    break;
+            }
 
-            var piece = new GameObject("Bit");
-            piece.Transform.SetParent(Transform, worldPositionStays: false);
-            piece.Transform.LocalPosition = bit.Start;
-            piece.Transform.LocalScale = bit.Size;
-            piece.AddComponent<MeshFilter>().SharedMesh = mesh;
-            piece.AddComponent<MeshRenderer>().SharedMaterial = materials[i % materials.Count];
-            bit.Node = piece.Transform;
-            _bits.Add(bit);
+            if (i >= _bits.Count)
+            {
+                var piece = new GameObject("Bit");
+                piece.Transform.SetParent(Transform, worldPositionStays: false);
+                piece.AddComponent<MeshFilter>().SharedMesh = mesh;
+                bit.Node = piece.Transform;
+                bit.Renderer = piece.AddComponent<MeshRenderer>();
+                _bits.Add(bit);
+            }
+
+            bit.Node.LocalPosition = bit.Start;
+            bit.Node.LocalRotation = Quaternion.Identity;
+            bit.Node.LocalScale = bit.Size;
+            bit.Renderer.SharedMaterial = _materials[i % shades];
         }
+    }
+
+    private void Shade(int index, Color color, bool transparent)
+    {
+        if (index == _materials.Count)
+        {
+            _materials.Add(new Material { Name = "Burst" });
+        }
+
+        _materials[index].Color = color;
+        _materials[index].Transparent = transparent;
     }
 
     private sealed class Bit
     {
         public Transform Node = null!;
+        public MeshRenderer Renderer = null!;
         public Vector3 Start;
         public Vector3 Velocity;
         public float Gravity;

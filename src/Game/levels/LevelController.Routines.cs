@@ -17,6 +17,9 @@ public sealed partial class LevelController
     /// </summary>
     public static bool RatingOwed { get; private set; }
 
+    // The clock and the autosave tick every second for as long as the level runs: one shared wait, not one a tick.
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
     static LevelController() => World.RegisterReset(() =>
     {
         RatingRequested = new();
@@ -33,7 +36,7 @@ public sealed partial class LevelController
         timer.Set(data.LevelTime);
         while (true)
         {
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
             data.LevelTime += TimeSpan.FromSeconds(1);
             timer.Set(data.LevelTime);
         }
@@ -50,7 +53,7 @@ public sealed partial class LevelController
                 autoSaveSeconds = 0;
             }
 
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
             autoSaveSeconds++;
         }
     }

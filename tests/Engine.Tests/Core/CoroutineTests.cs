@@ -119,6 +119,32 @@ public sealed class CoroutineTests
     }
 
     [Fact]
+    public void Routines_run_without_a_handle_take_nothing_over_from_the_ones_before()
+    {
+        // One ends on its own, one is cut off in a long wait; the next ones take over their bookkeeping.
+        var a = NewHost();
+        var b = NewHost();
+        a.RunCoroutine(Waits(null, "a"));
+        b.RunCoroutine(Waits(new WaitForSeconds(10f), "cut"));
+        Frames(1);
+        b.Enabled = false;
+        Frames(1);
+
+        var c = NewHost();
+        c.RunCoroutine(Waits(null, "c"));
+        c.RunCoroutine(Waits(Inner(), "nested"));
+        a.Enabled = false;
+        b.Enabled = true;
+        Frames(2);
+
+        Assert.Contains("a:after@0", _log);
+        Assert.Contains("c:after@2", _log);
+        Assert.Contains("inner:done", _log);
+        Assert.Contains("nested:after@2", _log);
+        Assert.DoesNotContain(_log, l => l.StartsWith("cut:after"));
+    }
+
+    [Fact]
     public void A_throwing_routine_is_logged_and_ends()
     {
         using var log = Debug.Capture();

@@ -97,6 +97,34 @@ public sealed class RigidbodyTests
         Assert.InRange(Clearance(rb, ground), -0.01f, 0.05f);
     }
 
+    [Fact]
+    public void Walking_down_a_narrow_lane_of_posts_is_stopped_only_by_the_post_in_the_way()
+    {
+        // Two rows of posts 2 cm clear of the body on either side, all within reach of the body's gathering;
+        // the one at the end of the lane stands right in the path.
+        Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), "floor");
+        for (var x = -1f; x <= 6f; x += 0.5f)
+        {
+            Box(new Vector3(x, 0.5f, Radius + 0.12f), new Vector3(0.2f, 1, 0.2f), "post");
+            Box(new Vector3(x, 0.5f, -Radius - 0.12f), new Vector3(0.2f, 1, 0.2f), "post");
+        }
+
+        Box(new Vector3(7.5f, 0.5f, 0), new Vector3(0.2f, 1, 0.2f), "end");
+        var (rb, walker) = Player(new Vector3(0, (Height / 2f) + 0.05f, 0));
+        Run(0.5f);
+        Assert.True(rb.IsGrounded);
+
+        walker.Speed = new Vector3(2, 0, 0);
+        Run(2f);
+        Near(new Vector3(4f, Height / 2f, 0f), rb.Position, 0.05f);
+        Assert.Equal(0f, rb.Position.Z, 1e-4f);
+
+        Run(2f);
+        Assert.Equal(7.5f - 0.1f - Radius, rb.Position.X, 0.01f);
+        Assert.Equal(0f, rb.Position.Z, 1e-3f);
+        Assert.True(rb.IsGrounded);
+    }
+
     [Theory]
     [InlineData(0.2f, true)]
     [InlineData(0.5f, false)]

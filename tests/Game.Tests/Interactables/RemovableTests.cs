@@ -137,4 +137,28 @@ public sealed class RemovableTests
 
         Assert.Same(leaves, told);
     }
+
+    [Fact]
+    public void A_burst_that_played_out_is_used_again_for_the_next_removal_of_its_kind()
+    {
+        var red = new Color(1f, 0f, 0f);
+        var blue = new Color(0f, 0f, 1f);
+        var first = RemovalBurst.Spawn(RemovalBurst.Kind.Leaves, new Vector3(1, 0, 1), [red])!;
+        Stage.Frames(60);
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.Empty(GameObject.FindObjectsOfType<RemovalBurst>());
+
+        var again = RemovalBurst.Spawn(RemovalBurst.Kind.Leaves, new Vector3(5, 0, 5), [blue])!;
+        var dust = RemovalBurst.Spawn(RemovalBurst.Kind.Dust, new Vector3(5, 0, 5))!;
+
+        Assert.Same(first, again);
+        Assert.NotSame(first, dust);
+        Assert.True(again.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(5, 0, 5), again.Transform.Position);
+        Assert.Equal(0f, again.Age);
+        var bits = again.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(10, bits.Length);
+        Assert.All(bits, b => Assert.Equal(blue, b.SharedMaterial!.Color));
+        Assert.All(bits, b => Assert.True(Vector3.Distance(b.Transform.Position, new Vector3(5, 0, 5)) < 0.5f));
+    }
 }

@@ -68,6 +68,39 @@ public sealed class HandToolTests
         Assert.True(shear.ShearDone);
     }
 
+    [Theory]
+    [InlineData(typeof(Rake))]
+    [InlineData(typeof(Shear))]
+    public void Holding_a_stroke_tool_allocates_nothing_once_its_first_strokes_are_done(Type type)
+    {
+        var (tool, _) = type == typeof(Rake) ? MakeStrokeTool<Rake>("Rake") : ((StrokeTool, ToolSound))MakeStrokeTool<Shear>("Shear");
+        (tool as Rake)?.rakeTime = 0.3f;
+        (tool as Shear)?.shearTime = 0.3f;
+
+        // The burst's bits are shown and hidden every stroke, each with its renderer.
+        var burst = new GameObject("burst");
+        burst.Transform.SetParent(tool.Transform);
+        for (var i = 0; i < 3; i++)
+        {
+            var bit = new GameObject("bit");
+            bit.Transform.SetParent(burst.Transform);
+            bit.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Box(0.1f, 0.1f, 0.1f);
+            bit.AddComponent<MeshRenderer>();
+        }
+
+        tool.particles = burst.AddComponent<ToolParticles>();
+        var strokes = 0;
+        Action landed = () => strokes++;
+
+        Hold(tool, landed, 1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Hold(tool, landed, 1.5f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(strokes, 7, 9);
+    }
+
     [Fact]
     public void Showing_the_rake_again_after_a_cut_off_stroke_lets_it_rake()
     {
@@ -179,6 +212,16 @@ public sealed class HandToolTests
         var tool = go.AddComponent<T>();
         tool.audioObject = audio;
         return (tool, audio);
+    }
+
+    // The button held: the aim asks the tool for a use every frame.
+    private static void Hold(StrokeTool tool, Action landed, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame)
+        {
+            tool.OnToolUse(landed);
+            World.Current.RunFrame(Frame);
+        }
     }
 
     private static void Run(float seconds)

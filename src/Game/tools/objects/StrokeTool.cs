@@ -17,6 +17,7 @@ public abstract class StrokeTool : ToolObject
     public ToolParticles? particles;
 
     private bool _done = true;
+    private StrokeRoutine? _stroke;
 
     /// <summary>Seconds of a whole stroke.</summary>
     public abstract float StrokeLength { get; }
@@ -53,7 +54,15 @@ public abstract class StrokeTool : ToolObject
         }
 
         animator?.SetTrigger(TriggerName);
-        StartCoroutine(Stroke(onToolUseAction));
+
+        // Strokes never overlap, so one routine serves them all; a new one only if the aiming declared the tool
+        // done while a stroke still runs.
+        if (_stroke is null || _stroke.Running)
+        {
+            _stroke = new StrokeRoutine(this);
+        }
+
+        RunCoroutine(_stroke.Begin(onToolUseAction));
     }
 
     /// <summary>A started stroke always completes.</summary>
@@ -63,21 +72,15 @@ public abstract class StrokeTool : ToolObject
 
     protected override void OnEnable() => Done = true;
 
-    // A stroke cut off by hiding the tool is over; the next showing starts from rest.
-    protected override void OnDisable() => particles?.Stop();
-
-    private IEnumerator Stroke(Action? onToolUseAction)
+    // A stroke cut off by hiding the tool is over (its routine stops with the tool); the next showing starts from rest.
+    protected override void OnDisable()
     {
-        _done = false;
-        var length = MathF.Max(StrokeLength, 0f);
-        var point = length * Mathf.Clamp01(PointTime);
-        var elapsed = 0f;
-        while (elapsed < point)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-        }
+        particles?.Stop();
+        _stroke?.Abandon();
+    }
 
+    private void Land(Action? onToolUseAction)
+    {
         Audio?.PlaySpecificClip(SoundName);
         if (!ParticlesNeedAction || onToolUseAction is not null)
         {
@@ -85,8 +88,90 @@ public abstract class StrokeTool : ToolObject
         }
 
         onToolUseAction?.Invoke();
-        yield return new WaitForSeconds(length - point);
+    }
+
+    private void Finish()
+    {
         particles?.Stop();
         Done = true;
+    }
+
+    /// <summary>
+    /// One stroke, kept by the tool and begun again for every stroke, so holding the button allocates nothing:
+    /// frames until the work point (counted in frame time), the work, then the rest of the stroke as one wait.
+    /// </summary>
+    private sealed class StrokeRoutine(StrokeTool tool) : IEnumerator
+    {
+        private Action? _action;
+        private float _point;
+        private float _rest;
+        private float _elapsed;
+        private int _step;
+        private WaitForSeconds? _restWait;
+
+        /// <summary>Begun and not yet ended or abandoned.</summary>
+        public bool Running { get; private set; }
+
+        public object? Current { get; private set; }
+
+        public StrokeRoutine Begin(Action? onToolUseAction)
+        {
+            _action = onToolUseAction;
+            _elapsed = 0f;
+            _step = 0;
+            Current = null;
+            Running = true;
+            return this;
+        }
+
+        public void Abandon()
+        {
+            _action = null;
+            Running = false;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    tool._done = false;
+                    var length = MathF.Max(tool.StrokeLength, 0f);
+                    _point = length * Mathf.Clamp01(tool.PointTime);
+                    _rest = length - _point;
+                    break;
+                case 1:
+                    _elapsed += Time.DeltaTime;
+                    break;
+                case 2:
+                    _step = 3;
+                    Running = false;
+                    tool.Finish();
+                    return false;
+                default:
+                    return false;
+            }
+
+            if (_elapsed < _point)
+            {
+                _step = 1;
+                Current = null;
+                return true;
+            }
+
+            var action = _action;
+            _action = null;
+            _step = 2;
+            tool.Land(action);
+            if (_restWait is null || _restWait.Seconds != _rest)
+            {
+                _restWait = new WaitForSeconds(_rest);
+            }
+
+            Current = _restWait;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -22,8 +22,10 @@ public sealed class LevelTimer : Behaviour
     {
         var c = CultureInfo.InvariantCulture;
         var hours = (int)time.TotalHours;
+
+        // Written straight into the one string the label shows (it changes every second).
         return hours <= 0
-            ? string.Format(c, "{0}:{1}", time.Minutes.ToString("D2", c), time.Seconds.ToString("D2", c))
-            : string.Format(c, "{0}:{1}:{2}", hours.ToString("D2", c), time.Minutes.ToString("D2", c), time.Seconds.ToString("D2", c));
+            ? string.Create(c, $"{time.Minutes:D2}:{time.Seconds:D2}")
+            : string.Create(c, $"{hours:D2}:{time.Minutes:D2}:{time.Seconds:D2}");
     }
 }
