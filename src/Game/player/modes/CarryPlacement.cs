@@ -2,6 +2,7 @@ using System.Numerics;
 using Code.Interactables;
 using Code.Items;
 using Code.Shop;
+using Code.Tools;
 using Greenhand.Engine;
 
 namespace Code.Player.Modes;
@@ -21,6 +22,7 @@ public sealed class CarryPlacement : IPlacementStep
     public void Begin(GameObject placed, ItemSO item, Action onPlaced, Action onCancelled)
     {
         Abort();
+        TakeHands();
         var movable = placed.GetComponentInChildren<Movable>(includeInactive: true) ?? placed.AddComponent<Movable>();
         movable.itemSO ??= item;
         movable.IsBeingPurchased = true;
@@ -41,6 +43,16 @@ public sealed class CarryPlacement : IPlacementStep
     {
         _mode?.Abort();
         _mode = null;
+    }
+
+    // Whatever tool was in hand is put away: a bought object is carried in bare hands.
+    private static void TakeHands()
+    {
+        if (ToolsManager.Instance is { } tools && tools.CurrentTool?.type != ToolType.Hand && tools.GetToolConfig(ToolType.Hand) is { } hand)
+        {
+            tools.CurrentTool = hand;
+            PlayerController.Instance?.Interactions?.ActivateObject(ToolType.Hand);
+        }
     }
 
     // In front of the player by a little more than the object's size, on whatever ground is there (a room's
