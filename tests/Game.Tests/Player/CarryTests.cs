@@ -205,6 +205,28 @@ public sealed class CarryTests
         Assert.False(movable.IsBeingPurchased && put);
     }
 
+    [Fact]
+    public void The_waiting_bench_turns_a_carried_chair_red_and_stops_the_player()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var chair = PickUpChair(game);
+        game.AimAtFloor(ShopDriver.Floor(3.1f, -1f));
+        Assert.False(chair.CanPlace);
+        game.AimAtFloor(OpenFloor);
+        Assert.True(chair.CanPlace);
+        game.TapAction();
+        Assert.False(chair.IsCarried);
+
+        // Walking at the bench from its open side: the player stops at its box (it stands at x 3.5, 0.48 deep).
+        var player = game.Player();
+        player.Body!.Teleport(new Vector3(2f, player.Position.Y, -1f));
+        player.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+        game.RunFrames(3);
+        game.HoldKey(KeyCode.W, 2f);
+        Assert.InRange(player.Position.X, 2.5f, 3.26f);
+    }
+
     [Theory]
     [MemberData(nameof(Levels.LevelBoundsTests.LevelScenes), MemberType = typeof(Levels.LevelBoundsTests))]
     public void Every_level_has_ground_to_carry_things_over_where_the_player_starts(string level)

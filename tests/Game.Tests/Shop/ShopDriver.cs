@@ -34,18 +34,22 @@ internal static class ShopDriver
     public static ItemSO Item(string recordId) => ItemsManager.Instance!.GetItem(recordId) ?? throw new InvalidOperationException(recordId);
 
     /// <summary>
-    /// Clicks the item's tile (its top-level category, then its own) and the buy-one or buy-several choice, and
-    /// waits until the tablet is gone and the new object is in the player's hands.
+    /// Clicks the item's tile (among the latest purchases when it is there, else through its top-level category
+    /// and its own) and the buy-one or buy-several choice, and waits until the tablet is gone and the new object
+    /// is in the player's hands.
     /// </summary>
     public static CarryMode BuyFromShop(this GameHarness game, ItemSO item, bool several = false)
     {
         var shop = game.OpenShop();
-        var items = ItemsManager.Instance!;
-        var top = items.Categories.First(c => c == item.Category || items.GetSubcategories(c).Contains(item.Category));
-        game.ClickCategory(shop, top);
-        if (top != item.Category)
+        if (!shop.CurrentList.Any(t => ReferenceEquals(t.Item, item)))
         {
-            game.ClickCategory(shop, item.Category);
+            var items = ItemsManager.Instance!;
+            var top = items.Categories.First(c => c == item.Category || items.GetSubcategories(c).Contains(item.Category));
+            game.ClickCategory(shop, top);
+            if (top != item.Category)
+            {
+                game.ClickCategory(shop, item.Category);
+            }
         }
 
         game.Click(shop.Tile(item).Button);
