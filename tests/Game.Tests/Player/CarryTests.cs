@@ -178,6 +178,10 @@ public sealed class CarryTests
         var (placed, cancelled) = (0, 0);
         var placement = new CarryPlacement();
         placement.Begin(made.GameObject, item, () => placed++, () => cancelled++);
+
+        // It appears in sight ahead, not inside the player's head.
+        var ahead = made.Transform.Position - game.Player().Position;
+        Assert.InRange(new Vector2(ahead.X, ahead.Z).Length(), CarryPlacement.ShownAhead, CarryPlacement.ShownAhead + 1f);
         game.RunFrames(2);
 
         var movable = made.GameObject.GetComponentInChildren<Movable>()!; // the chair had none: it got one for the carry

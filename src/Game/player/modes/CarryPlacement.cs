@@ -14,6 +14,9 @@ namespace Code.Player.Modes;
 /// </summary>
 public sealed class CarryPlacement : IPlacementStep
 {
+    /// <summary>How much farther ahead than the player's spawn spot a bought object first appears, in metres.</summary>
+    public const float ShownAhead = 1.2f;
+
     private CarryMode? _mode;
 
     /// <summary>The carry of the object being placed, or null.</summary>
@@ -67,6 +70,15 @@ public sealed class CarryPlacement : IPlacementStep
         var colliders = placed.GetComponentsInChildren<Collider>();
         var extents = colliders.Length > 0 ? colliders[0].Bounds.Extents : Vector3.One;
         var spot = player.SpawnPosition(extents);
+
+        // A little farther than the spawn spot, which is just past the player's middle: a slim lamp stood there
+        // would fill the view until the aim finds ground.
+        var ahead = new Vector3(player.Transform.Forward.X, 0f, player.Transform.Forward.Z);
+        if (ahead.LengthSquared() > 1e-6f)
+        {
+            spot += Vector3.Normalize(ahead) * ShownAhead;
+        }
+
         if (movable.DontChangeY)
         {
             spot.Y = placed.Transform.Position.Y;
