@@ -32,10 +32,10 @@ public sealed class ShopManager : Behaviour
     /// <summary>The level's surface brush, registered by the brush when it wakes; null where there is none (the hub).</summary>
     public static IAggregateBrush? AggregateBrush { get; set; }
 
-    /// <summary>Where bought objects go; the plain put-it-here step unless a mode plugs in its own.</summary>
+    /// <summary>Where bought objects go: into the player's hands, carried until put down (a test may plug in its own).</summary>
     public IPlacementStep Placement
     {
-        get => placement ??= new GroundPlacement(this);
+        get => placement ??= new Code.Player.Modes.CarryPlacement();
         set => placement = value;
     }
 

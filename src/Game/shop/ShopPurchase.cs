@@ -69,7 +69,7 @@ public sealed class ShopPurchase
 
         if (!Wallet.Current.CanAfford(Item.BuyPrice))
         {
-            ShopMessages.Show("noMoney");
+            ShopMessages.Show("noMoney", interruptible: Bought == 0);
             End();
             return false;
         }

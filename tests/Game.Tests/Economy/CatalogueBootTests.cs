@@ -39,7 +39,7 @@ public sealed class CatalogueBootTests
         game.RunUntil(() => game.InLevel("Office") && !bought, 600, "office loaded again");
         game.RunSeconds(0.2f);
 
-        var back = Assert.Single(GameObject.FindObjectsOfType<SavableGameObject>(), s => s.SO == bench);
+        var back = Assert.Single(GameObject.FindObjectsOfType<SavableGameObject>(), s => s.SO == bench && s.IsSavable); // its movable part saves nothing of its own
         Assert.Same(bench, back.itemSO);
         Assert.Equal(new System.Numerics.Vector3(1.5f, 0f, 2f), back.Transform.Position);
         Assert.Equal(0, back.SaveIndex);

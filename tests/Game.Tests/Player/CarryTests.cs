@@ -8,6 +8,7 @@ using Code.Signals;
 using Code.UI;
 using Greenhand.Engine;
 using Greenhand.Game.Tests.Harness;
+using Greenhand.Game.Tests.Shop;
 
 namespace Greenhand.Game.Tests.Player;
 
@@ -38,14 +39,14 @@ public sealed class CarryTests
             Assert.Same(chair, CarryMode.Current?.Movable);
             Assert.Equal(1f, game.Player().Movement!.SpeedMultiplier); // a chair of 0.6 kg does not speed the player up
 
-            AimAtFloor(game, AgainstTheWall);
+            game.AimAtFloor(AgainstTheWall);
             Assert.False(chair.CanPlace);
             Assert.True(chair.IsHighlighted);
             Assert.Equal(settings.GetColor(ColorType.Red), chair.HighlightColor);
             game.TapAction();
             Assert.True(chair.IsCarried); // a click on a blocked spot puts nothing down
 
-            AimAtFloor(game, OpenFloor);
+            game.AimAtFloor(OpenFloor);
             Assert.True(chair.CanPlace);
             Assert.True(chair.IsHighlighted);
             Assert.Equal(settings.GetColor(ColorType.Green), chair.HighlightColor);
@@ -64,7 +65,7 @@ public sealed class CarryTests
             game.RunSeconds(0.6f);
             Assert.Equal(90f, Movable.ReadYaw(chair.Transform.Rotation), 2);
 
-            AimAtFloor(game, OpenFloor);
+            game.AimAtFloor(OpenFloor);
             game.TapAction();
             Assert.False(chair.IsCarried);
             Assert.Null(CarryMode.Current);
@@ -98,7 +99,7 @@ public sealed class CarryTests
         var chair = GameObject.Find("Old Chair")!.GetComponent<Movable>()!;
         var (position, rotation) = (chair.Transform.Position, chair.Transform.Rotation);
         PickUpChair(game);
-        AimAtFloor(game, OpenFloor);
+        game.AimAtFloor(OpenFloor);
         game.TapKey(CarryMode.TurnCounterClockwiseKey);
         game.RunSeconds(0.6f);
         Assert.True(Vector3.Distance(position, chair.Transform.Position) > 1f);
@@ -145,7 +146,7 @@ public sealed class CarryTests
             var chair = GameObject.Find("Old Chair")!.GetComponent<Movable>()!;
             position = chair.Transform.Position;
             PickUpChair(game);
-            AimAtFloor(game, OpenFloor);
+            game.AimAtFloor(OpenFloor);
             Assert.True(Vector3.Distance(position, chair.Transform.Position) > 1f);
             game.Game.SaveGame(); // what the level's autosave does
         }
@@ -177,6 +178,10 @@ public sealed class CarryTests
         var (placed, cancelled) = (0, 0);
         var placement = new CarryPlacement();
         placement.Begin(made.GameObject, item, () => placed++, () => cancelled++);
+
+        // It appears in sight ahead, not inside the player's head.
+        var ahead = made.Transform.Position - game.Player().Position;
+        Assert.InRange(new Vector2(ahead.X, ahead.Z).Length(), CarryPlacement.ShownAhead, CarryPlacement.ShownAhead + 1f);
         game.RunFrames(2);
 
         var movable = made.GameObject.GetComponentInChildren<Movable>()!; // the chair had none: it got one for the carry
@@ -186,7 +191,7 @@ public sealed class CarryTests
         Assert.True(price.IsShown);
         Assert.Equal((-item.BuyPrice).ToCash(false), price.Text);
 
-        AimAtFloor(game, OpenFloor);
+        game.AimAtFloor(OpenFloor);
         if (put)
         {
             game.TapAction();
@@ -202,6 +207,28 @@ public sealed class CarryTests
         Assert.False(price.IsShown);
         Assert.Null(placement.Mode);
         Assert.False(movable.IsBeingPurchased && put);
+    }
+
+    [Fact]
+    public void The_waiting_bench_turns_a_carried_chair_red_and_stops_the_player()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var chair = PickUpChair(game);
+        game.AimAtFloor(ShopDriver.Floor(3.1f, -1f));
+        Assert.False(chair.CanPlace);
+        game.AimAtFloor(OpenFloor);
+        Assert.True(chair.CanPlace);
+        game.TapAction();
+        Assert.False(chair.IsCarried);
+
+        // Walking at the bench from its open side: the player stops at its box (it stands at x 3.5, 0.48 deep).
+        var player = game.Player();
+        player.Body!.Teleport(new Vector3(2f, player.Position.Y, -1f));
+        player.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+        game.RunFrames(3);
+        game.HoldKey(KeyCode.W, 2f);
+        Assert.InRange(player.Position.X, 2.5f, 3.26f);
     }
 
     [Theory]
@@ -244,19 +271,5 @@ public sealed class CarryTests
         game.Host.MouseUp();
         game.RunFrames(3);
         return chair;
-    }
-
-    // Stands the player 1.8 m short of a floor spot and looks down at it, so the aim meets the floor there.
-    private static void AimAtFloor(GameHarness game, Vector3 spot)
-    {
-        var marker = new GameObject("Aim Marker");
-        marker.Transform.Position = spot;
-        var box = marker.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.01f, 0.01f, 0.01f);
-        box.IsTrigger = true;
-        game.RunFrames(1);
-        game.AimAt(marker, 1.8f);
-        GameObject.Destroy(marker);
-        game.RunFrames(3);
     }
 }

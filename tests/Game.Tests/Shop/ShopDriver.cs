@@ -1,12 +1,17 @@
+using System.Numerics;
+using Code.Interactables;
 using Code.Items;
+using Code.Player.Modes;
 using Code.Shop;
 using Code.UI;
+using Greenhand.Engine;
 using Greenhand.Game.Tests.Harness;
+using Greenhand.Game.Tests.Player;
 using Greenhand.Game.Tests.Tablet;
 
 namespace Greenhand.Game.Tests.Shop;
 
-/// <summary>The player's way through the shop, on top of the harness: real clicks on the tablet and the question.</summary>
+/// <summary>The player's way through the shop, on top of the harness: real clicks on the tablet, then carrying what was bought.</summary>
 internal static class ShopDriver
 {
     public static ShopController OpenShop(this GameHarness game)
@@ -28,22 +33,74 @@ internal static class ShopDriver
 
     public static ItemSO Item(string recordId) => ItemsManager.Instance!.GetItem(recordId) ?? throw new InvalidOperationException(recordId);
 
-    /// <summary>Clicks the item's tile (with its category walked to) and the buy-one or buy-several choice, and waits for the question.</summary>
-    public static PlaceHereWindow BuyFromShop(this GameHarness game, ItemSO item, bool several = false)
+    /// <summary>
+    /// Clicks the item's tile (among the latest purchases when it is there, else through its top-level category
+    /// and its own) and the buy-one or buy-several choice, and waits until the tablet is gone and the new object
+    /// is in the player's hands.
+    /// </summary>
+    public static CarryMode BuyFromShop(this GameHarness game, ItemSO item, bool several = false)
     {
         var shop = game.OpenShop();
-        game.ClickCategory(shop, ItemCategory.Furniture);
-        game.ClickCategory(shop, item.Category);
+        if (!shop.CurrentList.Any(t => ReferenceEquals(t.Item, item)))
+        {
+            var items = ItemsManager.Instance!;
+            var top = items.Categories.First(c => c == item.Category || items.GetSubcategories(c).Contains(item.Category));
+            game.ClickCategory(shop, top);
+            if (top != item.Category)
+            {
+                game.ClickCategory(shop, item.Category);
+            }
+        }
+
         game.Click(shop.Tile(item).Button);
-        game.Click(several ? shop.BuyMultipleButton : shop.BuySingleButton);
-        return game.WaitForQuestion();
+        if (item.CanBuyMultiple)
+        {
+            game.Click(several ? shop.BuyMultipleButton : shop.BuySingleButton);
+        }
+
+        return game.WaitForCarry();
     }
 
-    public static PlaceHereWindow WaitForQuestion(this GameHarness game)
+    /// <summary>Waits until a bought object is carried and the player has control (the tablet has gone).</summary>
+    public static CarryMode WaitForCarry(this GameHarness game)
     {
-        game.RunUntil(() => Question is { IsTop: true }, 120, "the put-here question");
-        return Question!;
+        game.RunUntil(() => CarryMode.Current is { IsPurchase: true } && TabletDriver.Hud.PlayerHasControl, 120, "carrying what was bought");
+        return CarryMode.Current!;
     }
 
-    public static PlaceHereWindow? Question => (ShopManager.Instance?.Placement as GroundPlacement)?.Window;
+    /// <summary>The top of the walkable ground under (x, z).</summary>
+    public static Vector3 Floor(float x, float z)
+    {
+        var hit = Physics.RaycastAll(new Vector3(x, 6f, z), -Vector3.UnitY, 12f)
+            .Where(h => h.Collider is { IsTrigger: false } c && c.GameObject.CompareTag(Movable.GroundTag))
+            .OrderBy(h => h.Distance)
+            .First();
+        return hit.Point;
+    }
+
+    /// <summary>
+    /// Stands the player <paramref name="distance"/> metres short of a floor spot and looks down at it, so the aim
+    /// meets the floor there (a tiny trigger marks the spot for the look and goes again).
+    /// </summary>
+    public static void AimAtFloor(this GameHarness game, Vector3 spot, float distance = 1.8f)
+    {
+        var marker = new GameObject("Aim Marker");
+        marker.Transform.Position = spot;
+        var box = marker.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.01f, 0.01f, 0.01f);
+        box.IsTrigger = true;
+        game.RunFrames(1);
+        game.AimAt(marker, distance);
+        GameObject.Destroy(marker);
+        game.RunFrames(3);
+    }
+
+    /// <summary>Carries what is in the hands to the floor spot and clicks to put it down; true when it was put.</summary>
+    public static bool PutAt(this GameHarness game, Vector3 spot, float distance = 1.8f)
+    {
+        var carry = CarryMode.Current ?? throw new InvalidOperationException("nothing carried");
+        game.AimAtFloor(spot, distance);
+        game.TapAction();
+        return carry.Ended;
+    }
 }

@@ -1,4 +1,10 @@
+using System.Numerics;
+using Code.BaseSystems;
 using Code.BaseSystems.GameState;
+using Code.BaseSystems.Settings;
+using Code.Interactables;
+using Code.Player.Modes;
+using Code.Tools;
 using Code.BaseSystems.Translations;
 using Code.Items;
 using Code.Player;
@@ -9,11 +15,12 @@ using Code.JobSystem;
 using Code.UI;
 using Greenhand.Engine;
 using Greenhand.Game.Tests.Harness;
+using Greenhand.Game.Tests.Player;
 using Greenhand.Game.Tests.Tablet;
 
 namespace Greenhand.Game.Tests.Shop;
 
-/// <summary>The shop played with clicks in the office: browsing, buying, putting, cancelling and running out of money.</summary>
+/// <summary>The shop played with clicks in the office: browsing, buying, carrying into place, cancelling and running out of money.</summary>
 [Collection("World")]
 [Trait("Category", "EndToEnd")]
 public sealed class ShopEndToEndTests
@@ -22,8 +29,15 @@ public sealed class ShopEndToEndTests
 
     private static ItemSO Bench => ShopDriver.Item("Benches/WoodenBench");
 
+    private static ItemSO Lamp => ShopDriver.Item("Lamps/PostLamp");
+
+    // Office floor: a spot in the open, one against the right-hand wall (its face is at x = 4.9).
+    private static Vector3 OpenFloor => ShopDriver.Floor(1.5f, 1.0f);
+
+    private static Vector3 AgainstTheWall => ShopDriver.Floor(4.85f, 1.0f);
+
     private static List<SavableGameObject> Bought(ItemSO item) =>
-        GameObject.FindObjectsOfType<SavableGameObject>().Where(s => s.itemSO == item && !s.GameObject.DestroyPending).ToList();
+        GameObject.FindObjectsOfType<SavableGameObject>().Where(s => s is not Movable && s.itemSO == item && !s.GameObject.DestroyPending).ToList();
 
     [Fact]
     public void A_bench_bought_in_the_office_is_put_paid_once_listed_first_and_there_after_a_reload()
@@ -59,21 +73,42 @@ public sealed class ShopEndToEndTests
         Assert.Equal(tabs, shop.CategoryButtons.Where(b => b.GameObject.ActiveSelf).Select(b => b.ItemCategory).ToList());
         Assert.Empty(shop.CurrentList);
 
-        // Bought, asked about, put: paid once, with the coins; the tablet is gone and the player has control again.
+        // Bought with another tool in hand: the tablet goes, the bench is in bare hands with its price on the HUD.
+        var tools = ToolsManager.Instance!;
+        tools.CurrentTool = tools.toolConfigs.First(c => c is not null && c.type != ToolType.Hand);
         var cash = Cash;
-        var question = game.BuyFromShop(Bench);
+        var carry = game.BuyFromShop(Bench);
         Assert.Equal(cash, Cash);
         var standing = Assert.Single(Bought(Bench));
         Assert.True(standing.IsBeingPurchased);
         Assert.False(TabletDriver.Hud.Tablet.IsTop);
-        game.Click(question.PutButton);
-        game.RunUntil(() => TabletDriver.Hud.PlayerHasControl, 60, "control back");
+        Assert.Equal(ToolType.Hand, tools.CurrentTool!.type);
+        var price = PlayerUI.Instance!.FindPanel<ItemPricePanel>()!;
+        Assert.True(price.IsShown);
+        Assert.Equal((-Bench.BuyPrice).ToCash(false), price.Text);
+
+        // Red against the wall: a click there puts nothing down and pays nothing.
+        game.AimAtFloor(AgainstTheWall);
+        Assert.False(carry.Movable.CanPlace);
+        Assert.Equal(SettingsManager.Instance!.GetColor(ColorType.Red), carry.Movable.HighlightColor);
+        game.TapAction();
+        Assert.False(carry.Ended);
+        Assert.Equal(cash, Cash);
+
+        // Green in the open: the click puts it, paid once with the coins, and the HUD is the player's again.
+        game.AimAtFloor(OpenFloor);
+        Assert.True(carry.Movable.CanPlace);
+        Assert.Equal(SettingsManager.Instance.GetColor(ColorType.Green), carry.Movable.HighlightColor);
+        game.TapAction();
+        Assert.True(carry.Ended);
         Assert.Equal(cash - Bench.BuyPrice, Cash);
         Assert.False(standing.IsBeingPurchased);
+        Assert.False(price.IsShown);
         Assert.Equal([Bench], bought);
         Assert.Contains(standing, SavableObjectsContainer.Instance!.instantiatedObjects);
         var at = standing.Transform.Position;
-        Assert.InRange(System.Numerics.Vector3.Distance(at, PlayerController.Instance!.Transform.Position), 0.5f, 4f);
+        Assert.True(Vector3.Distance(new Vector3(OpenFloor.X, at.Y, OpenFloor.Z), at) < 0.06f);
+        Assert.True(TabletDriver.Hud.PlayerHasControl);
 
         // A second put of the same object (a double report) pays nothing more.
         standing.OnItemBuy?.Invoke();
@@ -90,7 +125,22 @@ public sealed class ShopEndToEndTests
         game.RunUntil(() => game.InLevel("Office") && !game.Levels.IsLoading, 600, "office again");
         game.RunSeconds(0.3f);
         var again = Assert.Single(Bought(Bench));
-        Assert.True(System.Numerics.Vector3.Distance(at, again.Transform.Position) < 0.01f);
+        Assert.True(Vector3.Distance(at, again.Transform.Position) < 0.01f);
+        Assert.Equal(cash - Bench.BuyPrice, Cash);
+
+        // Still the player's to move: held over its mass it is lifted, and put elsewhere it stays there.
+        var movable = again.GameObject.GetComponent<Movable>()!;
+        game.AimAt(again.GameObject, 1.4f);
+        Assert.Same(movable, game.ToolMode().Highlighted);
+        game.Host.MoveMouse(Screen.Width / 2f, Screen.Height / 2f);
+        game.Host.MouseDown();
+        game.RunSeconds(movable.Mass + 0.3f);
+        game.Host.MouseUp();
+        game.RunFrames(3);
+        Assert.True(movable.IsCarried);
+        var elsewhere = ShopDriver.Floor(-1.5f, -1.5f);
+        Assert.True(game.PutAt(elsewhere));
+        Assert.True(Vector3.Distance(new Vector3(elsewhere.X, again.Transform.Position.Y, elsewhere.Z), again.Transform.Position) < 0.06f);
         Assert.Equal(cash - Bench.BuyPrice, Cash);
     }
 
@@ -100,49 +150,73 @@ public sealed class ShopEndToEndTests
         using var game = GameHarness.Boot();
         game.EnterOffice();
         var cash = Cash;
-        var question = game.BuyFromShop(Bench);
+        game.BuyFromShop(Bench);
         Assert.Single(Bought(Bench));
-        game.Click(question.CancelButton);
+        game.AimAtFloor(OpenFloor);
+        game.Click(PlayerUI.Instance!.CancelButton!);
         game.RunFrames(3);
         Assert.Equal(cash, Cash);
         Assert.Empty(Bought(Bench));
         Assert.Null(ShopManager.Instance!.Current);
+        Assert.Null(CarryMode.Current);
+        Assert.False(PlayerUI.Instance.FindPanel<ItemPricePanel>()!.IsShown);
         Assert.DoesNotContain(SavableObjectsContainer.Instance!.instantiatedObjects, s => s && s.itemSO == Bench);
 
-        // Esc on the question is a cancel too.
+        // Esc while carrying is a cancel too, and opens nothing.
         game.BuyFromShop(Bench);
         game.Tap(KeyCode.Escape);
         game.RunFrames(3);
         Assert.Equal(cash, Cash);
         Assert.Empty(Bought(Bench));
+        Assert.Null(CarryMode.Current);
+        Assert.True(GameplayWindow.Current!.IsTop);
     }
 
     [Fact]
-    public void Buying_several_stops_with_no_money_before_the_cash_goes_below_zero()
+    public void Lamps_bought_one_after_another_are_each_carried_put_and_paid_once_until_the_money_runs_out()
     {
         using var game = GameHarness.Boot();
         game.EnterOffice();
-        PlayerDataController.Instance.Data.Cash = 1000;
-        var question = game.BuyFromShop(Bench, several: true);
-        game.Click(question.PutButton);
-        Assert.Equal(550, Cash);
-        Assert.True(question.IsTop); // the next bench is asked about at once
-        game.Click(question.PutButton);
-        Assert.Equal(100, Cash);
-        game.RunFrames(10);
-        Assert.False(question.IsTop);
-        Assert.Null(ShopManager.Instance!.Current);
-        Assert.Equal(2, Bought(Bench).Count);
-        Assert.Equal(TranslationsManager.Phrase("noMoney"), GameObject.FindObjectOfType<InfoTextsController>()!.CurrentText);
+        PlayerDataController.Instance.Data.Cash = 3 * Lamp.BuyPrice + 40;
+        var paid = new List<double>();
+        Code.Player.Wallet.Current.OnCashChange.Subscribe(c => paid.Add(c.Amount));
+        var carry = game.BuyFromShop(Lamp, several: true);
+        var spots = new[] { ShopDriver.Floor(1.5f, 1f), ShopDriver.Floor(0.5f, 0f), ShopDriver.Floor(-0.5f, -1f) };
+        for (var i = 0; i < spots.Length; i++)
+        {
+            Assert.Same(carry, CarryMode.Current);
+            Assert.True(carry.IsPurchase);
+            Assert.True(PlayerUI.Instance!.FindPanel<ItemPricePanel>()!.IsShown);
+            Assert.Equal(3 * Lamp.BuyPrice + 40 - (i * Lamp.BuyPrice), Cash);
+            Assert.True(game.PutAt(spots[i]));
+            Assert.Equal(i + 1, Bought(Lamp).Count(l => !l.IsBeingPurchased));
+            if (i < spots.Length - 1)
+            {
+                carry = game.WaitForCarry(); // the next lamp is in the hands at once
+                Assert.NotSame(carry.Movable, Bought(Lamp).First(l => !l.IsBeingPurchased).GameObject.GetComponent<Code.Interactables.Movable>());
+            }
+        }
 
-        // The money went elsewhere while a bench stood waiting: putting it buys nothing and removes it.
+        // 40 left: no fourth lamp, the series ends with "noMoney" and the HUD is the player's again.
+        game.RunFrames(5);
+        Assert.Equal(40, Cash);
+        Assert.Equal(Enumerable.Repeat((double)-Lamp.BuyPrice, 3), paid);
+        Assert.Null(CarryMode.Current);
+        Assert.Null(ShopManager.Instance!.Current);
+        Assert.Equal(3, Bought(Lamp).Count);
+        Assert.False(PlayerUI.Instance!.FindPanel<ItemPricePanel>()!.IsShown);
+        Assert.Equal(TranslationsManager.Phrase("noMoney"), GameObject.FindObjectOfType<InfoTextsController>()!.CurrentText);
+        Assert.All(spots, s => Assert.Contains(Bought(Lamp), l => Vector3.Distance(new Vector3(s.X, l.Transform.Position.Y, s.Z), l.Transform.Position) < 0.06f));
+
+        // The money went elsewhere while a lamp was carried: putting it buys nothing and removes it.
         PlayerDataController.Instance.Data.Cash = 1000;
-        question = game.BuyFromShop(Bench, several: true);
+        game.BuyFromShop(Lamp, several: true);
         Code.Player.Wallet.Current.Pay(900, CashReason.PropertyBought, "test");
-        game.Click(question.PutButton);
+        Assert.True(game.PutAt(ShopDriver.Floor(-1.5f, -2f)));
+        game.RunFrames(3);
         Assert.Equal(100, Cash);
-        Assert.Equal(2, Bought(Bench).Count);
-        Assert.True(Cash >= 0);
+        Assert.Equal(3, Bought(Lamp).Count);
+        Assert.Null(CarryMode.Current);
     }
 
     [Fact]
@@ -230,15 +304,15 @@ public sealed class ShopEndToEndTests
         group.tasksDefinitions.Add(new TaskDefinition { taskType = TaskType.Buy, neededItem = Bench, itemsAmount = 1 });
         var box = group.Bounds.OrderByDescending(b => b.Size.X * b.Size.Z).First();
         var player = PlayerController.Instance!;
-        player.Body!.Teleport(new System.Numerics.Vector3(box.Center.X, player.Transform.Position.Y, box.Center.Z - 1.5f));
-        player.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        player.Body!.Teleport(new Vector3(box.Center.X, player.Transform.Position.Y, box.Center.Z - 1.5f));
+        player.Transform.Rotation = Quaternion.Identity;
         game.RunFrames(3);
 
         var job = JobController.Instance!.GetJob!;
         var income = job.Income;
-        var question = game.BuyFromShop(Bench);
+        game.BuyFromShop(Bench);
         Assert.False(group.Tasks.TryGetValue(TaskType.Buy, out var early) && early.Count > 0);
-        game.Click(question.PutButton);
+        Assert.True(game.PutAt(ShopDriver.Floor(box.Center.X, box.Center.Z)));
         Assert.True(job.Income > income);
         var task = Assert.Single(group.Tasks[TaskType.Buy]);
         Assert.True(task.Done);

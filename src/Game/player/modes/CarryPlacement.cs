@@ -2,6 +2,7 @@ using System.Numerics;
 using Code.Interactables;
 using Code.Items;
 using Code.Shop;
+using Code.Tools;
 using Greenhand.Engine;
 
 namespace Code.Player.Modes;
@@ -13,6 +14,9 @@ namespace Code.Player.Modes;
 /// </summary>
 public sealed class CarryPlacement : IPlacementStep
 {
+    /// <summary>How much farther ahead than the player's spawn spot a bought object first appears, in metres.</summary>
+    public const float ShownAhead = 1.2f;
+
     private CarryMode? _mode;
 
     /// <summary>The carry of the object being placed, or null.</summary>
@@ -21,6 +25,7 @@ public sealed class CarryPlacement : IPlacementStep
     public void Begin(GameObject placed, ItemSO item, Action onPlaced, Action onCancelled)
     {
         Abort();
+        TakeHands();
         var movable = placed.GetComponentInChildren<Movable>(includeInactive: true) ?? placed.AddComponent<Movable>();
         movable.itemSO ??= item;
         movable.IsBeingPurchased = true;
@@ -43,6 +48,16 @@ public sealed class CarryPlacement : IPlacementStep
         _mode = null;
     }
 
+    // Whatever tool was in hand is put away: a bought object is carried in bare hands.
+    private static void TakeHands()
+    {
+        if (ToolsManager.Instance is { } tools && tools.CurrentTool?.type != ToolType.Hand && tools.GetToolConfig(ToolType.Hand) is { } hand)
+        {
+            tools.CurrentTool = hand;
+            PlayerController.Instance?.Interactions?.ActivateObject(ToolType.Hand);
+        }
+    }
+
     // In front of the player by a little more than the object's size, on whatever ground is there (a room's
     // floor stands above the world's zero); the first frame of the carry takes it to the aim.
     private static void Stand(GameObject placed, Movable movable)
@@ -55,6 +70,15 @@ public sealed class CarryPlacement : IPlacementStep
         var colliders = placed.GetComponentsInChildren<Collider>();
         var extents = colliders.Length > 0 ? colliders[0].Bounds.Extents : Vector3.One;
         var spot = player.SpawnPosition(extents);
+
+        // A little farther than the spawn spot, which is just past the player's middle: a slim lamp stood there
+        // would fill the view until the aim finds ground.
+        var ahead = new Vector3(player.Transform.Forward.X, 0f, player.Transform.Forward.Z);
+        if (ahead.LengthSquared() > 1e-6f)
+        {
+            spot += Vector3.Normalize(ahead) * ShownAhead;
+        }
+
         if (movable.DontChangeY)
         {
             spot.Y = placed.Transform.Position.Y;
