@@ -105,6 +105,9 @@ public partial class Movable
             }
         }
 
+        // Looking over the ground further than the reach (or up at the sky): the object stays ahead of the player
+        // at the reach, on the ground under that point, instead of being left behind where it last was.
+        under ??= GroundBelow(origin + (direction * CarryReach));
         if (under is not { } found)
         {
             return false;
@@ -126,6 +129,29 @@ public partial class Movable
         spot = new Vector3(x, y, z);
         return true;
     }
+
+    private RaycastHit? GroundBelow(Vector3 point)
+    {
+        var count = Physics.RaycastNonAlloc(point + (Vector3.UnitY * GroundProbeHeight), -Vector3.UnitY, _hits, GroundProbeDepth, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        Array.Sort(_hits, 0, count, HitDistance);
+        for (var i = 0; i < count; i++)
+        {
+            var hit = _hits[i];
+            if (hit.Collider is not { } c || !c || c.IsTrigger || IsOwn(c))
+            {
+                continue;
+            }
+
+            // The first solid thing under the point must be ground: never on top of a wall or a roof.
+            return c.GameObject.CompareTag(GroundTag) ? hit : null;
+        }
+
+        return null;
+    }
+
+    private const float GroundProbeHeight = 0.5f;
+
+    private const float GroundProbeDepth = 12f;
 
     private static readonly Comparison<RaycastHit> HitDistanceComparison = (a, b) => a.Distance.CompareTo(b.Distance);
 

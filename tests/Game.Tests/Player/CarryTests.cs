@@ -210,6 +210,32 @@ public sealed class CarryTests
     }
 
     [Fact]
+    public void Looking_over_the_lawn_past_the_reach_keeps_a_bought_bench_ahead_of_the_walking_player()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterBackyard();
+        var item = ItemsManager.Instance!.GetItem("Benches/WoodenBench")!;
+        var made = ItemsManager.Instance.InstantiateItem(item)!;
+        made.IsBeingPurchased = true;
+        var placement = new CarryPlacement();
+        placement.Begin(made.GameObject, item, () => { }, () => { });
+
+        // Eyes a little under the horizon: the aim meets the lawn far beyond the reach.
+        var player = game.Player();
+        player.CamController!.Transform.LocalRotation = Rotations.Euler(5f, 0f, 0f);
+        game.RunFrames(3);
+        game.HoldKey(KeyCode.W, 1f);
+        game.RunFrames(3);
+
+        var ahead = made.Transform.Position - player.Position;
+        var flat = new Vector2(ahead.X, ahead.Z);
+        var forward = player.Transform.Forward;
+        Assert.InRange(flat.Length(), 2f, Movable.CarryReach + 0.5f);
+        Assert.True(Vector2.Dot(Vector2.Normalize(flat), Vector2.Normalize(new Vector2(forward.X, forward.Z))) > 0.9f, "the bench is not ahead");
+        placement.Abort();
+    }
+
+    [Fact]
     public void The_waiting_bench_turns_a_carried_chair_red_and_stops_the_player()
     {
         using var game = GameHarness.Boot();
