@@ -30,7 +30,7 @@ public static unsafe class RaylibTextures
             entry = Create(texture);
         }
 
-        if (entry.Version != texture.Version)
+        if (!texture.DirtyRect.IsEmpty)
         {
             UploadDirty(texture, entry);
         }
@@ -137,38 +137,35 @@ public static unsafe class RaylibTextures
 
     private static void UploadDirty(Texture2D texture, Entry entry)
     {
-        var rect = texture.TakeDirtyRect().ClampTo(texture.Width, texture.Height);
-        entry.Version = texture.Version;
+        // Changes are batched: a texture painted every frame goes up every third frame, with all of it at once.
+        var rect = texture.TakeDueRect(Time.FrameCount).ClampTo(texture.Width, texture.Height);
         if (rect.IsEmpty)
         {
             return;
         }
 
-        var bpp = texture.BytesPerPixel;
-        var rowBytes = rect.Width * bpp;
-        var size = rowBytes * rect.Height;
+        entry.Version = texture.Version;
+        var size = rect.Width * texture.BytesPerPixel * rect.Height;
         if (_scratch.Length < size)
         {
             _scratch = new byte[Math.Max(size, _scratch.Length * 2)];
         }
 
-        // The rectangle's rows, packed tightly, as the GPU wants them.
-        var data = texture.GetRawData();
-        for (var row = 0; row < rect.Height; row++)
-        {
-            data.Slice((((rect.Y + row) * texture.Width) + rect.X) * bpp, rowBytes).CopyTo(_scratch.AsSpan(row * rowBytes, rowBytes));
-        }
-
+        texture.CopyRect(rect, _scratch);
         fixed (byte* p = _scratch)
         {
             Rl.UpdateTextureRec(entry.Gpu, new Raylib_cs.Rectangle(rect.X, rect.Y, rect.Width, rect.Height), p);
         }
 
         UploadedBytes += size;
+        Uploads++;
     }
 
     /// <summary>Bytes sent by partial uploads since start (benchmarks and tests read it).</summary>
     public static long UploadedBytes { get; private set; }
+
+    /// <summary>Partial uploads since start.</summary>
+    public static long Uploads { get; private set; }
 
     private static Raylib_cs.PixelFormat PixelFormatOf(Texture2D t) =>
         t.Format == TextureFormat.R8 ? Raylib_cs.PixelFormat.UncompressedGrayscale : Raylib_cs.PixelFormat.UncompressedR8G8B8A8;
