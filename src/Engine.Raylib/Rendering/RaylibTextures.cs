@@ -18,10 +18,19 @@ public static unsafe class RaylibTextures
     public static RlTexture Get(Texture texture) => texture switch
     {
         Texture2D t => Get(t),
-        TextureArray a => Get(a[0]),
+        TextureArray a => Get(a, 0),
         RenderTexture r => GetTarget(r).Texture,
         _ => throw new ArgumentException($"cannot draw a {texture.GetType().Name}"),
     };
+
+    /// <summary>The GPU texture of one layer of an array (sampled as the array says); each layer goes up once.</summary>
+    public static RlTexture Get(TextureArray array, int layer)
+    {
+        var t = array[layer];
+        t.FilterMode = array.FilterMode;
+        t.WrapMode = array.WrapMode;
+        return Get(t);
+    }
 
     public static RlTexture Get(Texture2D texture)
     {
@@ -128,6 +137,7 @@ public static unsafe class RaylibTextures
         }
 
         texture.TakeDirtyRect();
+        Created++;
         var entry = new Entry(new WeakReference<Texture>(texture), gpu) { Version = texture.Version, SamplerVersion = texture.SamplerVersion };
         ApplySampler(gpu, texture);
         texture.BackendHandle = entry;
@@ -163,6 +173,9 @@ public static unsafe class RaylibTextures
 
     /// <summary>Bytes sent by partial uploads since start (benchmarks and tests read it).</summary>
     public static long UploadedBytes { get; private set; }
+
+    /// <summary>Whole textures sent to the GPU (first use) since start.</summary>
+    public static long Created { get; private set; }
 
     /// <summary>Partial uploads since start.</summary>
     public static long Uploads { get; private set; }

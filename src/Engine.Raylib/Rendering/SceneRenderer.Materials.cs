@@ -124,7 +124,7 @@ public sealed unsafe partial class SceneRenderer
     private static Raylib_cs.Texture2D? TextureFor(Material m, Texture? texture) => texture switch
     {
         null => null,
-        TextureArray array => RaylibTextures.Get(array[m.GetInt(Material.LayerProperty)]),
+        TextureArray array => RaylibTextures.Get(array, m.GetInt(Material.LayerProperty)),
         _ => RaylibTextures.Get(texture),
     };
 

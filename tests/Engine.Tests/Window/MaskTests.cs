@@ -70,6 +70,38 @@ public sealed class MaskTests
         });
     }
 
+    [WindowFact]
+    public void A_surface_from_an_array_shows_the_chosen_layer_and_each_layer_goes_up_once()
+    {
+        WindowFixture.Run(host =>
+        {
+            LookDown();
+            var material = MakePlane(0f, Mask(255, 255, 255, 255));
+            var green = Solid(Green);
+            green.Name = "green";
+            var red = Solid(Red);
+            red.Name = "red";
+            material.SurfaceTexture = TextureArray.FromLayers([green, red]);
+            material.MaskMode = MaskMode.Choose;
+            material.SetInt(Material.LayerProperty, 1);
+
+            Color Middle() => host.CaptureFrame().GetPixel(WindowFixture.Width / 2, WindowFixture.Height / 2);
+            var first = Middle();
+            var created = Greenhand.Engine.Raylib.RaylibTextures.Created;
+            var uploads = Greenhand.Engine.Raylib.RaylibTextures.Uploads;
+            Middle();
+            material.SetInt(Material.LayerProperty, 0);
+            var second = Middle();
+            material.SetInt(Material.LayerProperty, 1);
+            Middle();
+
+            Assert.Equal('r', Kind(first));
+            Assert.Equal('g', Kind(second));
+            Assert.Equal(1, Greenhand.Engine.Raylib.RaylibTextures.Created - created); // the green layer, on first use
+            Assert.Equal(uploads, Greenhand.Engine.Raylib.RaylibTextures.Uploads);
+        });
+    }
+
     private static char Kind(Color c) =>
         c.R > 0.8f && c.G < 0.2f && c.B < 0.2f ? 'r' :
         c.B > 0.8f && c.R < 0.2f && c.G < 0.2f ? 'b' :
