@@ -151,8 +151,16 @@ public sealed class Material
         get => (MaskMode)Math.Clamp(GetInt(MaskModeProperty), 0, (int)MaskMode.Alpha);
         set
         {
+            var was = MaskMode;
             SetFloat(MaskModeProperty, (int)value);
-            Transparent = value == MaskMode.Alpha;
+            if (value == MaskMode.Alpha)
+            {
+                Transparent = true;
+            }
+            else if (was == MaskMode.Alpha)
+            {
+                Transparent = false;
+            }
         }
     }
 

@@ -54,6 +54,10 @@ public sealed class MaterialTests
         Assert.Same(surface, copy.GetTexture("_SurfaceTex"));
         Assert.Equal(new Vector4(8f, 6f, 0f, 0f), copy.GetVector("_SurfaceTiling"));
         Assert.Equal(transparent, copy.Transparent);
+
+        // A material that was blended for its own sake stays so whatever its mask does.
+        var glass = new Material { Transparent = true, MaskMode = mode };
+        Assert.True(glass.Transparent);
     }
 
     [Fact]
