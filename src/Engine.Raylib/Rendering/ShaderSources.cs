@@ -71,26 +71,25 @@ internal static class ShaderSources
             // The mask spans the mesh once; the surface tile repeats at its own tiling, so a brush's gravel keeps
             // its size whatever area the mask covers.
             vec4 base = texture(texture0, fragTexCoord);
-            if (useMask > 0.5)
+            float m = useMask > 0.5 ? texture(texture1, fragMaskCoord).r : 0.0;
+            if (useMask > 0.5 && maskMode > 1.5)
             {
-                float m = texture(texture1, fragMaskCoord).r;
-                if (maskMode < 0.5)
-                {
-                    base.rgb = mix(base.rgb, maskColor.rgb, m * maskColor.a);
-                }
-                else if (maskMode < 1.5)
-                {
-                    base = mix(base, texture(texture2, fragSurfaceCoord), m);
-                }
-                else
-                {
-                    base = texture(texture2, fragSurfaceCoord);
-                    base.a *= m;
-                    if (base.a < 0.004) discard;
-                }
+                base = texture(texture2, fragSurfaceCoord);
+                base.a *= m;
+                if (base.a < 0.004) discard;
+            }
+            else if (useMask > 0.5 && maskMode > 0.5)
+            {
+                base = mix(base, texture(texture2, fragSurfaceCoord), m);
             }
 
             base *= colDiffuse * fragColor;
+
+            // A tint mask paints its colour over the finished surface colour, as it always has.
+            if (useMask > 0.5 && maskMode < 0.5)
+            {
+                base.rgb = mix(base.rgb, maskColor.rgb, m * maskColor.a);
+            }
 
             base *= tint;
             vec3 rgb = base.rgb;

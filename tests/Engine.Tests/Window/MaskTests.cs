@@ -71,6 +71,22 @@ public sealed class MaskTests
     }
 
     [WindowFact]
+    public void Tint_mode_lays_the_mask_colour_over_the_finished_surface_colour()
+    {
+        WindowFixture.Run(host =>
+        {
+            LookDown();
+            var material = MakePlane(0f, Mask(255, 255, 0, 0));
+            material.Color = Red;
+            material.SetColor(Material.MaskColorProperty, Blue);
+
+            var shot = host.CaptureFrame();
+            Assert.Equal('b', Kind(shot.GetPixel(shot.Width / 4, shot.Height / 2)));
+            Assert.Equal('r', Kind(shot.GetPixel(shot.Width * 3 / 4, shot.Height / 2)));
+        });
+    }
+
+    [WindowFact]
     public void A_surface_from_an_array_shows_the_chosen_layer_and_each_layer_goes_up_once()
     {
         WindowFixture.Run(host =>
