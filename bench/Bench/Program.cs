@@ -15,6 +15,7 @@ public static class Program
         ["level"] = LevelDrawBenchmark.Run,
         ["raycast"] = RaycastBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
+        ["stroke"] = StrokeBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
     };
 

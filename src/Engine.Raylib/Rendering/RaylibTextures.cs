@@ -18,10 +18,19 @@ public static unsafe class RaylibTextures
     public static RlTexture Get(Texture texture) => texture switch
     {
         Texture2D t => Get(t),
-        TextureArray a => Get(a[0]),
+        TextureArray a => Get(a, 0),
         RenderTexture r => GetTarget(r).Texture,
         _ => throw new ArgumentException($"cannot draw a {texture.GetType().Name}"),
     };
+
+    /// <summary>The GPU texture of one layer of an array (sampled as the array says); each layer goes up once.</summary>
+    public static RlTexture Get(TextureArray array, int layer)
+    {
+        var t = array[layer];
+        t.FilterMode = array.FilterMode;
+        t.WrapMode = array.WrapMode;
+        return Get(t);
+    }
 
     public static RlTexture Get(Texture2D texture)
     {
@@ -30,7 +39,7 @@ public static unsafe class RaylibTextures
             entry = Create(texture);
         }
 
-        if (entry.Version != texture.Version)
+        if (!texture.DirtyRect.IsEmpty)
         {
             UploadDirty(texture, entry);
         }
@@ -128,6 +137,7 @@ public static unsafe class RaylibTextures
         }
 
         texture.TakeDirtyRect();
+        Created++;
         var entry = new Entry(new WeakReference<Texture>(texture), gpu) { Version = texture.Version, SamplerVersion = texture.SamplerVersion };
         ApplySampler(gpu, texture);
         texture.BackendHandle = entry;
@@ -137,38 +147,38 @@ public static unsafe class RaylibTextures
 
     private static void UploadDirty(Texture2D texture, Entry entry)
     {
-        var rect = texture.TakeDirtyRect().ClampTo(texture.Width, texture.Height);
-        entry.Version = texture.Version;
+        // Changes are batched: a texture painted every frame goes up every third frame, with all of it at once.
+        var rect = texture.TakeDueRect(Time.FrameCount).ClampTo(texture.Width, texture.Height);
         if (rect.IsEmpty)
         {
             return;
         }
 
-        var bpp = texture.BytesPerPixel;
-        var rowBytes = rect.Width * bpp;
-        var size = rowBytes * rect.Height;
+        entry.Version = texture.Version;
+        var size = rect.Width * texture.BytesPerPixel * rect.Height;
         if (_scratch.Length < size)
         {
             _scratch = new byte[Math.Max(size, _scratch.Length * 2)];
         }
 
-        // The rectangle's rows, packed tightly, as the GPU wants them.
-        var data = texture.GetRawData();
-        for (var row = 0; row < rect.Height; row++)
-        {
-            data.Slice((((rect.Y + row) * texture.Width) + rect.X) * bpp, rowBytes).CopyTo(_scratch.AsSpan(row * rowBytes, rowBytes));
-        }
-
+        texture.CopyRect(rect, _scratch);
         fixed (byte* p = _scratch)
         {
             Rl.UpdateTextureRec(entry.Gpu, new Raylib_cs.Rectangle(rect.X, rect.Y, rect.Width, rect.Height), p);
         }
 
         UploadedBytes += size;
+        Uploads++;
     }
 
     /// <summary>Bytes sent by partial uploads since start (benchmarks and tests read it).</summary>
     public static long UploadedBytes { get; private set; }
+
+    /// <summary>Whole textures sent to the GPU (first use) since start.</summary>
+    public static long Created { get; private set; }
+
+    /// <summary>Partial uploads since start.</summary>
+    public static long Uploads { get; private set; }
 
     private static Raylib_cs.PixelFormat PixelFormatOf(Texture2D t) =>
         t.Format == TextureFormat.R8 ? Raylib_cs.PixelFormat.UncompressedGrayscale : Raylib_cs.PixelFormat.UncompressedR8G8B8A8;

@@ -85,6 +85,11 @@ public sealed unsafe partial class SceneRenderer
         var mask = m.GetTexture(Material.MaskProperty);
         var maskTexture = mask is null ? null : TextureFor(m, mask);
         _lit.Maps[1].Texture = maskTexture ?? default;
+        var mode = maskTexture is null ? MaskMode.Tint : m.MaskMode;
+        var surface = m.SurfaceTexture;
+
+        // The chosen surface falls back to the main texture, so a mask with no surface set still shows something.
+        _lit.Maps[2].Texture = mode == MaskMode.Tint ? default : (surface is null ? null : TextureFor(m, surface)) ?? _lit.Maps[0].Texture;
 
         Rl.SetShaderValue(_litShader, _loc.Tint, RaylibConvert.ToVector4(m.GetColor(Material.TintProperty)), ShaderUniformDataType.Vec4);
         Rl.SetShaderValue(_litShader, _loc.Tiling, m.GetVector(Material.TilingProperty), ShaderUniformDataType.Vec4);
@@ -93,6 +98,8 @@ public sealed unsafe partial class SceneRenderer
         {
             var maskColor = m.HasProperty(Material.MaskColorProperty) ? m.GetColor(Material.MaskColorProperty) : Color.White;
             Rl.SetShaderValue(_litShader, _loc.MaskColor, RaylibConvert.ToVector4(maskColor), ShaderUniformDataType.Vec4);
+            Rl.SetShaderValue(_litShader, _loc.MaskMode, (float)mode, ShaderUniformDataType.Float);
+            Rl.SetShaderValue(_litShader, _loc.SurfaceTiling, m.SurfaceTiling, ShaderUniformDataType.Vec4);
         }
 
         var unlit = m.ShaderName.EndsWith("Unlit", StringComparison.OrdinalIgnoreCase);
@@ -117,7 +124,7 @@ public sealed unsafe partial class SceneRenderer
     private static Raylib_cs.Texture2D? TextureFor(Material m, Texture? texture) => texture switch
     {
         null => null,
-        TextureArray array => RaylibTextures.Get(array[m.GetInt(Material.LayerProperty)]),
+        TextureArray array => RaylibTextures.Get(array, m.GetInt(Material.LayerProperty)),
         _ => RaylibTextures.Get(texture),
     };
 
@@ -130,6 +137,8 @@ public sealed unsafe partial class SceneRenderer
             Tiling = Rl.GetShaderLocation(lit, "tiling");
             MaskColor = Rl.GetShaderLocation(lit, "maskColor");
             UseMask = Rl.GetShaderLocation(lit, "useMask");
+            MaskMode = Rl.GetShaderLocation(lit, "maskMode");
+            SurfaceTiling = Rl.GetShaderLocation(lit, "surfaceTiling");
             Unlit = Rl.GetShaderLocation(lit, "unlit");
             LightDir = Rl.GetShaderLocation(lit, "lightDir");
             LightColor = Rl.GetShaderLocation(lit, "lightColor");
@@ -144,6 +153,8 @@ public sealed unsafe partial class SceneRenderer
         public int Tiling { get; }
         public int MaskColor { get; }
         public int UseMask { get; }
+        public int MaskMode { get; }
+        public int SurfaceTiling { get; }
         public int Unlit { get; }
         public int LightDir { get; }
         public int LightColor { get; }

@@ -18,10 +18,12 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 tiling;
+        uniform vec4 surfaceTiling;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec2 fragMaskCoord;
+        out vec2 fragSurfaceCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
 
@@ -30,6 +32,7 @@ internal static class ShaderSources
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * tiling.xy + tiling.zw;
             fragMaskCoord = vertexTexCoord;
+            fragSurfaceCoord = vertexTexCoord * surfaceTiling.xy + surfaceTiling.zw;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -41,15 +44,18 @@ internal static class ShaderSources
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec2 fragMaskCoord;
+        in vec2 fragSurfaceCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
 
         uniform sampler2D texture0;
         uniform sampler2D texture1;
+        uniform sampler2D texture2;
         uniform vec4 colDiffuse;
         uniform vec4 tint;
         uniform vec4 maskColor;
         uniform float useMask;
+        uniform float maskMode;
         uniform float unlit;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -62,10 +68,26 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (useMask > 0.5)
+            // The mask spans the mesh once; the surface tile repeats at its own tiling, so a brush's gravel keeps
+            // its size whatever area the mask covers.
+            vec4 base = texture(texture0, fragTexCoord);
+            float m = useMask > 0.5 ? texture(texture1, fragMaskCoord).r : 0.0;
+            if (useMask > 0.5 && maskMode > 1.5)
             {
-                float m = texture(texture1, fragMaskCoord).r;
+                base = texture(texture2, fragSurfaceCoord);
+                base.a *= m;
+                if (base.a < 0.004) discard;
+            }
+            else if (useMask > 0.5 && maskMode > 0.5)
+            {
+                base = mix(base, texture(texture2, fragSurfaceCoord), m);
+            }
+
+            base *= colDiffuse * fragColor;
+
+            // A tint mask paints its colour over the finished surface colour, as it always has.
+            if (useMask > 0.5 && maskMode < 0.5)
+            {
                 base.rgb = mix(base.rgb, maskColor.rgb, m * maskColor.a);
             }
 

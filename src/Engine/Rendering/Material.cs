@@ -6,8 +6,12 @@ namespace Greenhand.Engine;
 /// How a surface looks: a shader name and properties addressed by name. The lit shader reads "_Color" (base
 /// colour), "_MainTex" (main texture), "_Tiling" (main texture scale in X/Y, offset in Z/W), "_Tint" (a colour
 /// multiplied on top, for hover and wear), "_Mask" (an R8 texture; where it is white "_MaskColor" shows through)
-/// and "_Layer" (which layer of a <see cref="TextureArray"/> to sample). Unknown names are kept and returned,
-/// so game code can carry its own values.
+/// and "_Layer" (which layer of a <see cref="TextureArray"/> to sample). "_MaskMode" (a <see cref="MaskMode"/>
+/// as a float) says what the mask does: tint with "_MaskColor" (the default), choose "_SurfaceTex" over the
+/// main texture where the mask is set, or draw "_SurfaceTex" only where it is set (blended over what is
+/// under it). "_SurfaceTiling" (scale XY, offset ZW, over the mesh's own UVs) repeats the surface texture on
+/// its own, while the mask always spans the mesh once. Unknown names are kept and returned, so game code can
+/// carry its own values.
 /// </summary>
 public sealed class Material
 {
@@ -18,6 +22,9 @@ public sealed class Material
     public const string MaskProperty = "_Mask";
     public const string MaskColorProperty = "_MaskColor";
     public const string LayerProperty = "_Layer";
+    public const string MaskModeProperty = "_MaskMode";
+    public const string SurfaceTexProperty = "_SurfaceTex";
+    public const string SurfaceTilingProperty = "_SurfaceTiling";
 
     /// <summary>Render queue from which materials are drawn blended, after everything opaque.</summary>
     public const int TransparentQueue = 3000;
@@ -134,6 +141,54 @@ public sealed class Material
             SetVector(TilingProperty, new Vector4(v.X, v.Y, value.X, value.Y));
         }
     }
+
+    /// <summary>
+    /// What "_Mask" does ("_MaskMode"). Choosing alpha also moves the material into the transparent queue, since
+    /// it only shows blended; leaving alpha moves it back to the opaque one.
+    /// </summary>
+    public MaskMode MaskMode
+    {
+        get => (MaskMode)Math.Clamp(GetInt(MaskModeProperty), 0, (int)MaskMode.Alpha);
+        set
+        {
+            var was = MaskMode;
+            SetFloat(MaskModeProperty, (int)value);
+            if (value == MaskMode.Alpha)
+            {
+                Transparent = true;
+            }
+            else if (was == MaskMode.Alpha)
+            {
+                Transparent = false;
+            }
+        }
+    }
+
+    /// <summary>The texture the mask lets through ("_SurfaceTex"); a <see cref="TextureArray"/> gives its "_Layer".</summary>
+    public Texture? SurfaceTexture
+    {
+        get => GetTexture(SurfaceTexProperty);
+        set => SetTexture(SurfaceTexProperty, value);
+    }
+
+    /// <summary>How often the surface texture repeats over the mesh's UVs (XY of "_SurfaceTiling"; 1 when unset).</summary>
+    public Vector2 SurfaceTextureScale
+    {
+        get
+        {
+            var v = SurfaceTiling;
+            return new Vector2(v.X, v.Y);
+        }
+
+        set
+        {
+            var v = SurfaceTiling;
+            SetVector(SurfaceTilingProperty, new Vector4(value.X, value.Y, v.Z, v.W));
+        }
+    }
+
+    /// <summary>"_SurfaceTiling" as the shader reads it: scale XY, offset ZW; unset means once across (1, 1, 0, 0).</summary>
+    public Vector4 SurfaceTiling => HasProperty(SurfaceTilingProperty) ? GetVector(SurfaceTilingProperty) : new Vector4(1f, 1f, 0f, 0f);
 
     public bool HasProperty(string name) =>
         _colors.ContainsKey(name) || _textures.ContainsKey(name) || _floats.ContainsKey(name) || _vectors.ContainsKey(name);

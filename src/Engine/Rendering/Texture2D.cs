@@ -7,9 +7,16 @@ namespace Greenhand.Engine;
 /// </summary>
 public sealed partial class Texture2D : Texture
 {
+    /// <summary>Fewest frames between two uploads of one texture (unless <see cref="Flush"/> asks otherwise).</summary>
+    public const int UploadInterval = 3;
+
+    private const long NeverUploaded = long.MinValue;
+
     private readonly byte[] _data;
     private RectInt _pending;
     private RectInt _dirty;
+    private long _lastUploadFrame = NeverUploaded;
+    private bool _flush;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32) : base(width, height)
     {
@@ -149,6 +156,57 @@ public sealed partial class Texture2D : Texture
         _dirty = RectInt.Union(_dirty, _pending);
         _pending = default;
         Version++;
+    }
+
+    /// <summary>
+    /// Asks for the next upload to go out at once, even when one went out less than <see cref="UploadInterval"/>
+    /// frames ago (publishes pending changes first). For a picture that must be current now, such as a screenshot.
+    /// </summary>
+    public void Flush()
+    {
+        Apply();
+        _flush = !_dirty.IsEmpty;
+    }
+
+    /// <summary>
+    /// The rectangle the backend should upload at this frame, and forgets it; empty when nothing changed or while
+    /// the last upload is fewer than <see cref="UploadInterval"/> frames old. A texture painted every frame so
+    /// goes up every third frame with everything changed meanwhile, and a change never waits more than two frames.
+    /// </summary>
+    public RectInt TakeDueRect(long frame)
+    {
+        if (_dirty.IsEmpty)
+        {
+            return default;
+        }
+
+        // A frame counter that went back (a new world) never holds an upload.
+        var waited = frame - _lastUploadFrame;
+        if (!_flush && _lastUploadFrame != NeverUploaded && waited >= 0 && waited < UploadInterval)
+        {
+            return default;
+        }
+
+        _flush = false;
+        _lastUploadFrame = frame;
+        return TakeDirtyRect();
+    }
+
+    /// <summary>Copies a rectangle's rows, packed tightly bottom-up, into <paramref name="target"/> (as the GPU wants them).</summary>
+    public void CopyRect(RectInt rect, Span<byte> target)
+    {
+        rect = rect.ClampTo(Width, Height);
+        var bpp = BytesPerPixel;
+        var rowBytes = rect.Width * bpp;
+        if (target.Length < rowBytes * rect.Height)
+        {
+            throw new ArgumentException($"{rect.Width}x{rect.Height} needs {rowBytes * rect.Height} bytes, got {target.Length}");
+        }
+
+        for (var row = 0; row < rect.Height; row++)
+        {
+            _data.AsSpan((((rect.Y + row) * Width) + rect.X) * bpp, rowBytes).CopyTo(target.Slice(row * rowBytes, rowBytes));
+        }
     }
 
     /// <summary>The rectangle to upload, and forgets it (the backend calls this when it uploads).</summary>

@@ -2,7 +2,9 @@ namespace Greenhand.Engine;
 
 /// <summary>
 /// Layers of equal size and format, picked per material with "_Layer" (surfaces share one array of looks and
-/// choose theirs by index). Each layer is an ordinary <see cref="Texture2D"/> so pixel work stays the same.
+/// choose theirs by index). Each layer is an ordinary <see cref="Texture2D"/> so pixel work stays the same, and
+/// the backend uploads each layer once, when a material first draws with it; layers that never change are
+/// never sent again. A layer keeps the name of the texture it was made from, so content can ask for "Gravel".
 /// </summary>
 public sealed class TextureArray : Texture
 {
@@ -23,6 +25,30 @@ public sealed class TextureArray : Texture
         }
     }
 
+    /// <summary>An array of copies of the given textures, in that order (all of one size and format).</summary>
+    public static TextureArray FromLayers(IReadOnlyList<Texture2D> layers, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(layers);
+        if (layers.Count == 0)
+        {
+            throw new ArgumentException("a texture array needs at least one layer", nameof(layers));
+        }
+
+        var first = layers[0];
+        var array = new TextureArray(first.Width, first.Height, layers.Count, first.Format)
+        {
+            Name = name,
+            FilterMode = first.FilterMode,
+            WrapMode = first.WrapMode,
+        };
+        for (var i = 0; i < layers.Count; i++)
+        {
+            array.SetLayer(i, layers[i]);
+        }
+
+        return array;
+    }
+
     public TextureFormat Format { get; }
 
     public int Depth => _layers.Length;
@@ -40,7 +66,24 @@ public sealed class TextureArray : Texture
 
         var target = _layers[layer];
         source.GetRawData().CopyTo(target.RawData);
+        target.Name = source.Name;
+        target.FilterMode = FilterMode;
+        target.WrapMode = WrapMode;
         target.MarkDirty(new RectInt(0, 0, Width, Height));
         target.Apply();
+    }
+
+    /// <summary>The index of the first layer of that name, or -1.</summary>
+    public int IndexOf(string layerName)
+    {
+        for (var i = 0; i < _layers.Length; i++)
+        {
+            if (string.Equals(_layers[i].Name, layerName, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

@@ -35,4 +35,38 @@ public sealed class MaterialTests
     {
         Assert.Equal(transparent, new Material { RenderQueue = queue }.Transparent);
     }
+
+    [Theory]
+    [InlineData(MaskMode.Tint, false)]
+    [InlineData(MaskMode.Choose, false)]
+    [InlineData(MaskMode.Alpha, true)]
+    public void Mask_mode_and_surface_are_kept_by_name_and_alpha_draws_blended(MaskMode mode, bool transparent)
+    {
+        var surface = new Texture2D(2, 2);
+        var m = new Material { MaskMode = MaskMode.Alpha };
+        m.MaskMode = mode;
+        m.SurfaceTexture = surface;
+        m.SurfaceTextureScale = new Vector2(8f, 6f);
+
+        var copy = new Material(m);
+        Assert.Equal(mode, copy.MaskMode);
+        Assert.Equal((float)mode, copy.GetFloat("_MaskMode"));
+        Assert.Same(surface, copy.GetTexture("_SurfaceTex"));
+        Assert.Equal(new Vector4(8f, 6f, 0f, 0f), copy.GetVector("_SurfaceTiling"));
+        Assert.Equal(transparent, copy.Transparent);
+
+        // A material that was blended for its own sake stays so whatever its mask does.
+        var glass = new Material { Transparent = true, MaskMode = mode };
+        Assert.True(glass.Transparent);
+    }
+
+    [Fact]
+    public void Surface_tiling_is_once_across_until_set_and_a_stray_mode_reads_as_a_known_one()
+    {
+        var m = new Material();
+        Assert.Equal(new Vector4(1f, 1f, 0f, 0f), m.SurfaceTiling);
+        Assert.Equal(MaskMode.Tint, m.MaskMode);
+        m.SetFloat(Material.MaskModeProperty, 7f);
+        Assert.Equal(MaskMode.Alpha, m.MaskMode);
+    }
 }

@@ -139,4 +139,75 @@ public sealed class TextureTests
         t.Apply();
         Assert.True(t.DirtyRect.IsEmpty);
     }
+
+    [Theory]
+    [InlineData(1, 60, 20)] // painted every frame: every third frame
+    [InlineData(2, 60, 20)] // every other frame: a change waits for the third frame since the last upload
+    [InlineData(3, 60, 20)]
+    [InlineData(5, 60, 12)] // seldom: every change goes out on its own frame
+    public void A_texture_changing_often_is_uploaded_at_most_every_third_frame_and_never_late(int every, int frames, int expected)
+    {
+        var t = new Texture2D(64, 64, TextureFormat.R8);
+        t.TakeDueRect(0);
+        var uploads = 0;
+        long changedAt = -1;
+        for (long frame = 1; frame <= frames; frame++)
+        {
+            if (frame % every == 0)
+            {
+                t.SetPixel((int)frame % 64, 5, Color.White);
+                t.Apply();
+                changedAt = changedAt < 0 ? frame : changedAt;
+            }
+
+            if (!t.TakeDueRect(frame).IsEmpty)
+            {
+                uploads++;
+                Assert.True(frame - changedAt < Texture2D.UploadInterval, $"a change of frame {changedAt} waited until {frame}");
+                changedAt = -1;
+            }
+        }
+
+        Assert.Equal(expected, uploads);
+    }
+
+    [Fact]
+    public void Batched_uploads_carry_every_change_and_flush_sends_at_once()
+    {
+        var t = new Texture2D(64, 64, TextureFormat.R8);
+        Assert.Equal(new RectInt(0, 0, 64, 64), t.TakeDueRect(10));
+
+        t.SetPixel(1, 1, Color.White);
+        t.Apply();
+        Assert.True(t.TakeDueRect(11).IsEmpty);
+        t.SetPixel(9, 4, Color.White);
+        t.Apply();
+        Assert.True(t.TakeDueRect(12).IsEmpty);
+        Assert.Equal(new RectInt(1, 1, 9, 4), t.TakeDueRect(13));
+
+        t.SetPixel(30, 30, Color.White);
+        t.Flush();
+        Assert.Equal(new RectInt(30, 30, 1, 1), t.TakeDueRect(14));
+        Assert.True(t.TakeDueRect(15).IsEmpty); // nothing left, flushed or not
+
+        // A new world starts counting frames again: the upload is not held back by the old count.
+        t.SetPixel(2, 2, Color.White);
+        t.Apply();
+        Assert.Equal(new RectInt(2, 2, 1, 1), t.TakeDueRect(1));
+    }
+
+    [Fact]
+    public void Copy_rect_packs_the_rows_of_the_rectangle_bottom_up()
+    {
+        var t = new Texture2D(4, 3, TextureFormat.R8);
+        for (var i = 0; i < 12; i++)
+        {
+            t.RawData[i] = (byte)i;
+        }
+
+        var packed = new byte[4];
+        t.CopyRect(new RectInt(1, 1, 2, 2), packed);
+        Assert.Equal(new byte[] { 5, 6, 9, 10 }, packed);
+        Assert.Throws<ArgumentException>(() => t.CopyRect(new RectInt(0, 0, 4, 3), packed));
+    }
 }
