@@ -32,16 +32,26 @@ public class TextureAtlasSetter : Behaviour
         _ => new Color(0.55f, 0.47f, 0.38f, 1f),
     };
 
-    /// <summary>Shows the mask on the material: where it is white the aggregate's colour covers the ground.</summary>
-    public static void ShowMask(Material? material, Texture2D mask, int aggregate)
+    /// <summary>
+    /// Shows the mask on the renderer: where it is white the aggregate's colour covers the ground. The renderer
+    /// gets a material of its own the first time, since its named one is shared with every other user of it.
+    /// </summary>
+    public static void ShowMask(MeshRenderer? renderer, ref Material? own, Texture2D mask, int aggregate)
     {
-        if (material is null)
+        if (renderer is null)
         {
             return;
         }
 
-        material.SetTexture(Material.MaskProperty, mask);
-        material.SetColor(Material.MaskColorProperty, AggregateColor(aggregate));
+        if (own is null || !ReferenceEquals(renderer.Material, own))
+        {
+            own = renderer.Material is { } shared ? new Material(shared) : new Material();
+            own.Name = $"{own.Name} (painted)";
+            renderer.Material = own;
+        }
+
+        own.SetTexture(Material.MaskProperty, mask);
+        own.SetColor(Material.MaskColorProperty, AggregateColor(aggregate));
     }
 
     /// <summary>Sets the material's layer and tiling.</summary>

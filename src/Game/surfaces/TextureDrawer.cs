@@ -24,6 +24,7 @@ public sealed class TextureDrawer : SavableDataController, ITaskCountSource
     private PaintMask? mask;
     private Texture2D? texture;
     private int shownAggregate = -1;
+    private Material? ownMaterial;
 
     /// <summary>The painted mask as the material sees it (one byte a pixel).</summary>
     public Texture2D? Texture => texture;
@@ -115,9 +116,18 @@ public sealed class TextureDrawer : SavableDataController, ITaskCountSource
         IsDataLoaded = true;
     }
 
+    /// <summary>Whether the world point lies over the area (edges included).</summary>
+    public bool Contains(Vector3 point)
+    {
+        var sides = Sides;
+        var centre = Transform.Position;
+        return MathF.Abs(point.X - centre.X) <= sides.X / 2f && MathF.Abs(point.Z - centre.Z) <= sides.Y / 2f;
+    }
+
     protected override void Awake()
     {
         base.Awake();
+        SurfaceBrush.Register(this);
         EnsureMask();
         if (GameManager.Instance?.gameStateManager is { } store)
         {
@@ -136,6 +146,12 @@ public sealed class TextureDrawer : SavableDataController, ITaskCountSource
                 break;
             }
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        SurfaceBrush.Unregister(this);
     }
 
     private void Restore(PaintMask m, string text)
@@ -205,7 +221,7 @@ public sealed class TextureDrawer : SavableDataController, ITaskCountSource
         if (aggregate != shownAggregate)
         {
             shownAggregate = aggregate;
-            TextureAtlasSetter.ShowMask((rend ?? GetComponent<MeshRenderer>())?.Material, texture, aggregate);
+            TextureAtlasSetter.ShowMask(rend ?? GetComponent<MeshRenderer>(), ref ownMaterial, texture, aggregate);
         }
     }
 
