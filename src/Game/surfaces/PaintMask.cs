@@ -131,6 +131,56 @@ public sealed class PaintMask
         return bare;
     }
 
+    /// <summary>As <see cref="Measure"/>, for a rectangle of half-sizes (hx, hy) pixels about (cx, cy).</summary>
+    public StrokeCount MeasureRect(int cx, int cy, int hx, int hy, int aggregate)
+    {
+        var mark = MarkOf(aggregate);
+        var changed = 0;
+        var bare = 0;
+        for (var y = Math.Max(0, cy - hy); y <= Math.Min(Height - 1, cy + hy); y++)
+        {
+            var row = y * Width;
+            for (var x = Math.Max(0, cx - hx); x <= Math.Min(Width - 1, cx + hx); x++)
+            {
+                var p = pixels[row + x];
+                if (p != mark)
+                {
+                    changed++;
+                    if (p == 0)
+                    {
+                        bare++;
+                    }
+                }
+            }
+        }
+
+        return new StrokeCount(changed, bare, (2 * Math.Max(0, hx) + 1) * (2 * Math.Max(0, hy) + 1));
+    }
+
+    /// <summary>As <see cref="Paint"/>, for a rectangle.</summary>
+    public int PaintRect(int cx, int cy, int hx, int hy, int aggregate)
+    {
+        var mark = MarkOf(aggregate);
+        var bare = 0;
+        for (var y = Math.Max(0, cy - hy); y <= Math.Min(Height - 1, cy + hy); y++)
+        {
+            var row = y * Width;
+            for (var x = Math.Max(0, cx - hx); x <= Math.Min(Width - 1, cx + hx); x++)
+            {
+                ref var p = ref pixels[row + x];
+                if (p == 0)
+                {
+                    bare++;
+                }
+
+                p = mark;
+            }
+        }
+
+        Current += bare;
+        return bare;
+    }
+
     /// <summary>Pixels of a full disc of the radius.</summary>
     public static int DiscPixels(int radius)
     {
