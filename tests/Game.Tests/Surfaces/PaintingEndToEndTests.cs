@@ -72,6 +72,29 @@ public sealed class PaintingEndToEndTests
         Assert.Equal(covered, path.Current);
         Assert.Equal(pixels, path.Texture.GetRawData().ToArray());
 
+        // With little money left the spreading stops at the first stroke it cannot pay; cancel puts the brush away.
+        PlayerDataController.Instance.Data.Cash = 5.5;
+        var sand = ShopDriver.Item("StoneAggregate/Sand");
+        shop = game.OpenShop();
+        game.ClickCategory(shop, ItemCategory.Surfaces);
+        game.ClickCategory(shop, ItemCategory.StoneAggregate);
+        game.Click(shop.Tile(sand).Button);
+        game.RunUntil(() => TabletDriver.Hud.PlayerHasControl, 120, "control back");
+        var cancel = PlayerUI.Instance!.CancelButton!;
+        Assert.True(cancel.GameObject.ActiveInHierarchy);
+        game.Host.MoveMouse(centre.X, centre.Y);
+        game.Host.MouseDown();
+        game.Host.PressKey(KeyCode.W);
+        game.RunSeconds(1.5f);
+        Assert.True(PaintMode.Current!.StoppedForMoney);
+        game.Host.ReleaseKey(KeyCode.W);
+        game.Host.MouseUp();
+        game.RunFrames(3);
+        Assert.InRange(Cash, 0, 5.5);
+        Assert.True(path.Current > covered);
+        game.Click(cancel);
+        Assert.Null(PaintMode.Current);
+
         // Taking the job on again starts with the path unpainted.
         game.Levels.LoadPlayersHub(() => game.Game.SaveGame());
         game.RunUntil(() => game.InLevel("Office"), 600, "office");
