@@ -1,3 +1,5 @@
+using Code.BaseSystems.Settings;
+using Code.BaseSystems.Translations;
 using Code.JobSystem;
 using Code.Items;
 using Code.Player;
@@ -102,5 +104,31 @@ public sealed class PaintingEndToEndTests
         game.RunUntil(() => game.InLevel("FrontGarden"), 600, "front garden again");
         game.RunSeconds(0.3f);
         Assert.Equal(0, Assert.Single(SurfaceBrush.PaintableAreas).Current);
+    }
+
+    [Fact]
+    public void The_price_panel_reads_whole_in_every_language()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        JobsManager.Instance!.StartJob(JobsManager.Instance.GetMail("FrontGarden")!);
+        game.RunUntil(() => game.InLevel("FrontGarden"), 600, "front garden");
+        var panel = PlayerUI.Instance!.Panel<SurfacePricePanel>()!;
+        foreach (var language in Enum.GetValues<LanguageEnum>())
+        {
+            SettingsManager.Instance!.Language = TranslationsManager.Instance!.Language(language);
+            for (var aggregate = 0; aggregate < 3; aggregate++)
+            {
+                panel.Hide();
+                panel.Show(aggregate, 12345.67);
+                game.RunFrames(1);
+                foreach (var text in panel.Texts)
+                {
+                    var local = text.RectTransform.LocalRect;
+                    Assert.DoesNotContain("#", text.Content);
+                    Assert.True(text.GetPreferredSize(1, local.Width) <= local.Height, $"{language}: \"{text.Content}\" does not fit {local}");
+                }
+            }
+        }
     }
 }

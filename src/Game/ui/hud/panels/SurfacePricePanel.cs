@@ -21,6 +21,9 @@ public sealed class SurfacePricePanel : HudPanel
     /// <summary>The price line as it reads now.</summary>
     public string Text => _price?.Content ?? string.Empty;
 
+    /// <summary>The price line and the hint.</summary>
+    public IEnumerable<Text> Texts => new[] { _price, _hint }.OfType<Text>();
+
     public void Show(int aggregate, double pricePerSquareMetre)
     {
         if (aggregate != _shownAggregate || pricePerSquareMetre != _shownPrice)
@@ -51,16 +54,16 @@ public sealed class SurfacePricePanel : HudPanel
     protected override void Build()
     {
         var holder = GetComponent<UIRect>()!;
-        holder.SizeDelta = new Vector2(760f, 120f);
+        holder.SizeDelta = new Vector2(820f, 150f);
         holder.SetAnchor(AnchorPresets.TopCenter, 0f, -80f);
         var panel = UiFactory.CreatePanel(holder.Transform, "Background", HudStyle.Glass, Vector2.Zero);
         panel.RaycastTarget = false;
         panel.RectTransform.Stretch();
         _price = UiFactory.CreateText(panel.Transform, "Price", string.Empty, 40f, TextAnchor.MiddleCenter, HudStyle.Sun);
         _price.RectTransform.SetAnchor(AnchorPresets.TopCenter, 0f, -6f);
-        _price.RectTransform.SizeDelta = new Vector2(744f, 60f);
+        _price.RectTransform.SizeDelta = new Vector2(800f, 60f);
         _hint = UiFactory.CreateText(panel.Transform, "Hint", string.Empty, 26f, TextAnchor.MiddleCenter, Color.White);
         _hint.RectTransform.SetAnchor(AnchorPresets.BottomCenter, 0f, 6f);
-        _hint.RectTransform.SizeDelta = new Vector2(744f, 44f);
+        _hint.RectTransform.SizeDelta = new Vector2(800f, 76f);
     }
 }
