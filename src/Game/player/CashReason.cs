@@ -9,4 +9,5 @@ public enum CashReason
     ItemSold = 3,
     RewardedGift = 4,
     ItemBought = 5,
+    SurfaceLaid = 6,
 }
