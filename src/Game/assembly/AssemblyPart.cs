@@ -185,13 +185,14 @@ public sealed class AssemblyPart : Behaviour
     }
 
     /// <summary>
-    /// The camera's pose for this part: at <see cref="cameraOffset"/> from the ghost, looking at the part where it
-    /// waits (the middle of the view is where a press lands), with its ghost close by in view.
+    /// The camera's pose for this part: at <see cref="cameraOffset"/> from the ghost, looking between the part where
+    /// it waits and its ghost, so both are in view.
     /// </summary>
     public (Vector3 Position, Vector3 Euler) CameraPose(Transform construction)
     {
-        var target = Transform.Position;
-        var at = (Ghost?.Transform.Position ?? target) + Vector3.Transform(cameraOffset, construction.Rotation);
+        var home = Ghost?.Transform.Position ?? Transform.Position;
+        var target = (home + Transform.Position) * 0.5f;
+        var at = home + Vector3.Transform(cameraOffset, construction.Rotation);
         var look = target - at;
         var rotation = look.LengthSquared() > 1e-8f ? Rotations.LookRotation(look) : construction.Rotation;
         return (at, Rotations.ToEuler(rotation));

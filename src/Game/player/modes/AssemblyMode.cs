@@ -150,7 +150,7 @@ public sealed class AssemblyMode : PlayerMode
         var analytics = PlayerDataController.Instance.Data.Analytics;
         if (!analytics.firstAssemble)
         {
-            PlayerUI.Instance?.SetInfoText(InteractionServices.Phrase("tapToAssembleElement"), false, 3f, false, true);
+            PlayerUI.Instance?.SetInfoText(InteractionServices.Phrase(_easy ? "assemblyHintEasy" : "tapToAssembleElement"), false, 3f, false, true);
         }
 
         _window?.ShowPart(_assembler.CurrentPartIndex, _assembler.Parts.Count, _easy);
