@@ -24,6 +24,8 @@ public sealed class AssemblyTests
 
     private static ItemSO Bench => ShopDriver.Item("Benches/WoodenBench");
 
+    private static string? LastEffect => Code.Audio.AudioCoreManager.Instance?.audioObject?.CurrentClip?.name;
+
     private static List<SavableGameObject> Standing(ItemSO item) =>
         GameObject.FindObjectsOfType<SavableGameObject>().Where(s => s.itemSO == item && !s.GameObject.DestroyPending).ToList();
 
@@ -51,6 +53,7 @@ public sealed class AssemblyTests
         // Holding twice for a little over half the time brings the first part home; progress is kept between holds.
         var first = pack.Parts[0];
         WaitForCamera(game, first);
+        Assert.NotEqual("put", LastEffect); // nothing is put before the first part is home
         Hold(game, first, first.assemblyTime * 0.55f);
         Assert.False(first.IsHome);
         var between = first.Transform.LocalPosition;
@@ -59,6 +62,7 @@ public sealed class AssemblyTests
         Hold(game, first, first.assemblyTime * 0.55f);
         Assert.True(first.IsHome);
         Assert.Null(first.Ghost);
+        Assert.Equal("put", LastEffect);
 
         for (var i = 1; i < pack.Parts.Count; i++)
         {
