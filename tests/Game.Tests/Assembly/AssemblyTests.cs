@@ -113,6 +113,31 @@ public sealed class AssemblyTests
         StartAssembly(game, again);
     }
 
+    [Theory]
+    [InlineData("Constructions/FlatPackBench", "Benches/WoodenBench")]
+    [InlineData("Constructions/FlatPackTable", "Tables/WoodenTable")]
+    [InlineData("Constructions/FlatPackShed", "Constructions/GardenShed")]
+    [InlineData("Constructions/FlatPackPergola", "Constructions/Pergola")]
+    public void Every_flat_pack_has_three_to_six_parts_in_named_materials_and_becomes_an_item_with_a_template(string packId, string builtId)
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var made = ItemsManager.Instance!.InstantiateItem(ShopDriver.Item(packId))!;
+        game.RunFrames(1);
+        var pack = Assert.IsType<ConstructionAssembler>(made);
+        Assert.InRange(pack.Parts.Count, 3, 6);
+        Assert.All(pack.Parts, p =>
+        {
+            Assert.NotNull(p.Ghost);
+            Assert.NotEqual(MaterialLibrary.MissingColor, p.GetComponent<MeshRenderer>()!.Material!.Color);
+        });
+        Assert.Same(ShopDriver.Item(builtId), pack.assembledItem);
+        var built = ItemsManager.Instance.InstantiateItem(pack.assembledItem);
+        Assert.NotNull(built);
+        GameObject.Destroy(built!.GameObject);
+        GameObject.Destroy(made.GameObject);
+    }
+
     public enum Mend
     {
         MissingFinishedItem,
