@@ -137,9 +137,10 @@ public sealed class ConstructionAssembler : SavableGameObject
 
         made.Transform.LocalScale = t.LocalScale;
         SavableObjectsContainer.Instance?.AddInstantiatedObject(made);
-        if (made.GameObject.GetComponent<Task>() is { } task && !LevelManager.Instance.IsCurrentHub)
+        if (!LevelManager.Instance.IsCurrentHub)
         {
-            task.Assign();
+            // It counts for the place's job as if it had been bought built.
+            (made.GameObject.GetComponent<Task>() ?? Code.Shop.ShopPurchase.AddBuyTask(made)).Assign();
         }
 
         SavableObjectsContainer.Instance?.RemoveInstantiatedObject(this);
