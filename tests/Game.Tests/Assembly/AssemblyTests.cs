@@ -113,6 +113,31 @@ public sealed class AssemblyTests
         StartAssembly(game, again);
     }
 
+    [Fact]
+    public void In_a_job_the_pack_counts_nothing_and_the_finished_bench_counts_as_bought()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        game.EnterBackyard();
+        SettingsManager.Instance!.AssemblyMode = Code.BaseSystems.Settings.AssemblyMode.Easy;
+        var pack = BuyAndPut(game);
+        Assert.Null(pack.GetComponent<Code.Tasks.Task>());
+        var mode = StartAssembly(game, pack);
+        foreach (var part in pack.Parts)
+        {
+            WaitForCamera(game, part);
+            PointAt(game, part);
+            game.Host.MouseDown();
+            game.RunFrames(1);
+            game.Host.MouseUp();
+            game.RunSeconds(part.assemblyTime + 0.2f);
+        }
+
+        game.RunUntil(() => mode.Ended, 60, "assembled");
+        var task = Assert.Single(Standing(Bench)).GetComponent<Code.Tasks.Task>()!;
+        Assert.True(task.Done);
+    }
+
     [Theory]
     [InlineData("Constructions/FlatPackBench", "Benches/WoodenBench")]
     [InlineData("Constructions/FlatPackTable", "Tables/WoodenTable")]
