@@ -127,7 +127,16 @@ public sealed class ShopPurchase
         PlayerDataController.Instance.Data.Analytics.purchasedSomething = true;
         made.IsBeingPurchased = false;
         SavableObjectsContainer.Instance?.AddInstantiatedObject(made);
-        GiveTaskToJob(made);
+        if (made is Code.Gameplay.Assembly.ConstructionAssembler pack)
+        {
+            // A flat-pack counts for the job as the item it becomes, when it is put together.
+            pack.OnBuy();
+        }
+        else
+        {
+            GiveTaskToJob(made);
+        }
+
         Bought++;
         GameSignals.ItemBought.Raise(Item);
         if (Multiple)
