@@ -27,7 +27,7 @@ public sealed class AssemblyTests
     private static string? LastEffect => Code.Audio.AudioCoreManager.Instance?.audioObject?.CurrentClip?.name;
 
     private static List<SavableGameObject> Standing(ItemSO item) =>
-        GameObject.FindObjectsOfType<SavableGameObject>().Where(s => s.itemSO == item && !s.GameObject.DestroyPending).ToList();
+        GameObject.FindObjectsOfType<SavableGameObject>().Where(s => s.itemSO == item && s.IsSavable && !s.GameObject.DestroyPending).ToList();
 
     [Fact]
     public void A_flat_pack_bench_is_bought_put_assembled_part_by_part_replaced_by_the_bench_and_saved()
@@ -268,8 +268,25 @@ public sealed class AssemblyTests
         game.ClickCategory(shop, ItemCategory.Constructions);
         game.Click(shop.Tile(Pack).Button);
         game.Click(shop.BuySingleButton);
-        var question = game.WaitForQuestion();
-        game.Click(question.PutButton);
+        game.WaitForCarry();
+
+        // Carried out in front of the player and put down on the first free floor spot, as a player would.
+        var player = game.Player();
+        var start = player.Position;
+        var forward = player.Transform.Forward;
+        var right = player.Transform.Right;
+        var put = false;
+        foreach (var (ahead, side) in new[] { (2.5f, 0f), (2.5f, 1.5f), (2.5f, -1.5f), (4f, 0f), (1.5f, 2.5f), (1.5f, -2.5f) })
+        {
+            var at = start + (forward * ahead) + (right * side);
+            if (game.PutAt(ShopDriver.Floor(at.X, at.Z)))
+            {
+                put = true;
+                break;
+            }
+        }
+
+        Assert.True(put, "no free spot to put the pack on");
         game.RunUntil(() => TabletDriver.Hud.PlayerHasControl, 120, "control back after the purchase");
         var pack = Assert.Single(Standing(Pack)).GetComponent<ConstructionAssembler>()!;
         Assert.True(pack.IsBought);
