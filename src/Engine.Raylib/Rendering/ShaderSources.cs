@@ -74,16 +74,22 @@ internal static class ShaderSources
             float m = useMask > 0.5 ? texture(texture1, fragMaskCoord).r : 0.0;
             if (useMask > 0.5 && maskMode > 1.5)
             {
-                base = texture(texture2, fragSurfaceCoord);
+                base = texture(texture2, fragSurfaceCoord) * colDiffuse;
                 base.a *= m;
                 if (base.a < 0.004) discard;
             }
             else if (useMask > 0.5 && maskMode > 0.5)
             {
-                base = mix(base, texture(texture2, fragSurfaceCoord), m);
+                // The ground keeps its own colour; the chosen surface shows in its own (gravel is not tinted
+                // by the earth it is spread on).
+                base = mix(base * colDiffuse, texture(texture2, fragSurfaceCoord), m);
+            }
+            else
+            {
+                base *= colDiffuse;
             }
 
-            base *= colDiffuse * fragColor;
+            base *= fragColor;
 
             // A tint mask paints its colour over the finished surface colour, as it always has.
             if (useMask > 0.5 && maskMode < 0.5)

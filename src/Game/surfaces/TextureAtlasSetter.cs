@@ -36,7 +36,7 @@ public class TextureAtlasSetter : Behaviour
     /// Shows the mask on the renderer: where it is white the aggregate's colour covers the ground. The renderer
     /// gets a material of its own the first time, since its named one is shared with every other user of it.
     /// </summary>
-    public static void ShowMask(MeshRenderer? renderer, ref Material? own, Texture2D mask, int aggregate)
+    public static void ShowMask(MeshRenderer? renderer, ref Material? own, Texture2D mask, int aggregate, Vector2 sides = default)
     {
         if (renderer is null)
         {
@@ -52,7 +52,27 @@ public class TextureAtlasSetter : Behaviour
 
         own.SetTexture(Material.MaskProperty, mask);
         own.SetColor(Material.MaskColorProperty, AggregateColor(aggregate));
+
+        // Where the mask is set the aggregate's own tile shows, repeating every metre whatever the area's size.
+        own.MaskMode = MaskMode.Choose;
+        own.SurfaceTexture = SurfaceTiles.Get(AggregateTile(aggregate));
+        own.SurfaceTextureScale = sides == default
+            ? Vector2.One
+            : new Vector2(MathF.Max(sides.X, 0.01f) / TileMetres, MathF.Max(sides.Y, 0.01f) / TileMetres);
     }
+
+    /// <summary>The size of one surface tile on the ground, in metres.</summary>
+    public const float TileMetres = 0.5f;
+
+    /// <summary>The surface tile an aggregate shows (gravel, bark, sand, then paving; a negative one is the lawn of a turf area).</summary>
+    public static string AggregateTile(int aggregate) => aggregate switch
+    {
+        < 0 => SurfaceTiles.Lawn,
+        0 => SurfaceTiles.Gravel,
+        1 => SurfaceTiles.Bark,
+        2 => SurfaceTiles.Sand,
+        _ => SurfaceTiles.Paving,
+    };
 
     /// <summary>Sets the material's layer and tiling.</summary>
     public virtual void PrepareTexture()

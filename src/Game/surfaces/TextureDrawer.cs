@@ -221,7 +221,7 @@ public sealed class TextureDrawer : SavableDataController, ITaskCountSource
         if (aggregate != shownAggregate)
         {
             shownAggregate = aggregate;
-            TextureAtlasSetter.ShowMask(rend ?? GetComponent<MeshRenderer>(), ref ownMaterial, texture, aggregate);
+            TextureAtlasSetter.ShowMask(rend ?? GetComponent<MeshRenderer>(), ref ownMaterial, texture, aggregate, Sides);
         }
     }
 

@@ -196,7 +196,7 @@ public sealed class TextureEraser : SavableDataController, ITaskCountSource
 
         if (ownMaterial is null)
         {
-            TextureAtlasSetter.ShowMask(rend ?? GetComponent<MeshRenderer>(), ref ownMaterial, texture, -1);
+            TextureAtlasSetter.ShowMask(rend ?? GetComponent<MeshRenderer>(), ref ownMaterial, texture, -1, Sides);
             ownMaterial?.SetColor(Material.MaskColorProperty, bareColor);
         }
     }
