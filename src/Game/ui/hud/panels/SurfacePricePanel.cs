@@ -55,16 +55,16 @@ public sealed class SurfacePricePanel : HudPanel
     {
         var holder = GetComponent<UIRect>()!;
         // Kept under the top edge and above the message line: the rects are placed by their centres.
-        holder.SizeDelta = new Vector2(820f, 116f);
-        holder.SetAnchor(AnchorPresets.TopCenter, 0f, -76f);
+        holder.SizeDelta = new Vector2(820f, 132f);
+        holder.SetAnchor(AnchorPresets.TopCenter, 0f, -82f);
         var panel = UiFactory.CreatePanel(holder.Transform, "Background", HudStyle.Glass, Vector2.Zero);
         panel.RaycastTarget = false;
         panel.RectTransform.Stretch();
         _price = UiFactory.CreateText(panel.Transform, "Price", string.Empty, 36f, TextAnchor.MiddleCenter, HudStyle.Sun);
-        _price.RectTransform.SetAnchor(AnchorPresets.TopCenter, 0f, -32f);
+        _price.RectTransform.SetAnchor(AnchorPresets.TopCenter, 0f, -30f);
         _price.RectTransform.SizeDelta = new Vector2(800f, 52f);
-        _hint = UiFactory.CreateText(panel.Transform, "Hint", string.Empty, 24f, TextAnchor.MiddleCenter, Color.White);
-        _hint.RectTransform.SetAnchor(AnchorPresets.BottomCenter, 0f, 28f);
-        _hint.RectTransform.SizeDelta = new Vector2(800f, 44f);
+        _hint = UiFactory.CreateText(panel.Transform, "Hint", string.Empty, 22f, TextAnchor.MiddleCenter, Color.White);
+        _hint.RectTransform.SetAnchor(AnchorPresets.BottomCenter, 0f, 38f);
+        _hint.RectTransform.SizeDelta = new Vector2(800f, 66f);
     }
 }
