@@ -30,16 +30,11 @@ public sealed class RideEndToEndTests
         game.RunSeconds(0.5f);
         PlayerDataController.Instance.Data.Cash = 1000;
 
-        // A bare strip 1.4 x 6 m on the open lawn, the player at its near end looking along it.
+        // The bare strip beside the path, 2 x 6 m; the player at its near end looking along it.
+        var turf = Assert.Single(GameObject.FindObjectsOfType<TextureEraser>());
         var pc = PlayerController.Instance!;
-        pc.Body!.Teleport(new Vector3(5.5f, pc.Transform.Position.Y, -10f));
+        pc.Body!.Teleport(new Vector3(turf.Transform.Position.X, pc.Transform.Position.Y, -10f));
         pc.Transform.Rotation = Quaternion.Identity;
-        var strip = new GameObject("Test Turf");
-        strip.Transform.Position = new Vector3(5.5f, 0.02f, -5f);
-        strip.Transform.LocalScale = new Vector3(1.4f, 1f, 6f);
-        strip.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Plane(1f, 1f);
-        strip.AddComponent<MeshRenderer>();
-        var turf = strip.AddComponent<TextureEraser>();
         game.RunFrames(2);
 
         // Bought from the tablet: nothing is charged, the player sits on the machine and the camera follows it.
@@ -61,7 +56,7 @@ public sealed class RideEndToEndTests
         var moved = machine.Transform.Position.Z - start.Z;
         Assert.InRange(moved, 4f, 5f);
         Assert.InRange(turf.Current, 1, turf.Total - 1);
-        var fullFootprint = (2 * (int)(0.5f / 1.4f * turf.Width) + 1) * (2 * (int)(0.2f / 6f * turf.Height) + 1);
+        var fullFootprint = (2 * (int)(0.5f / turf.Sides.X * turf.Width) + 1) * (2 * (int)(0.2f / turf.Sides.Y * turf.Height) + 1);
         Assert.Equal(1000 - (12.0 * turf.Current / fullFootprint), Cash, 3);
 
         // Back over the same lawn: nothing new, nothing paid. A turn follows A and D.
