@@ -83,6 +83,17 @@ public sealed class ShopManager : Behaviour
             return BuyStart.Started;
         }
 
+        if (item.IsGrassRoll)
+        {
+            if (Code.Player.Modes.GrassRide.Start(item) is null)
+            {
+                return BuyStart.CantDoNow;
+            }
+
+            Latest.Add(item);
+            return BuyStart.Started;
+        }
+
         var purchase = new ShopPurchase(item, multiple, Placement);
         purchase.OnEnded = p =>
         {
@@ -124,11 +135,19 @@ public sealed class ShopManager : Behaviour
             return AggregateBrush is null ? BuyStart.CantDoNow : BuyStart.Started;
         }
 
+        if (item.IsGrassRoll && (Code.Player.Modes.RideMode.Current is not null || PlayerController.Instance is null))
+        {
+            return BuyStart.CantDoNow;
+        }
+
         return item.Prefab is null ? BuyStart.CantDoNow : BuyStart.Started;
     }
 
     /// <summary>An aggregate is not an object: it loads the surface brush, which charges by the area laid.</summary>
     public static bool IsBrushLoad(ItemSO item) => item.IsStoneAggregate && string.IsNullOrEmpty(item.PrefabPath);
+
+    /// <summary>Bought one at a time and paid by the area laid, not at purchase: an aggregate or a roll of turf.</summary>
+    public static bool IsPaidAsLaid(ItemSO item) => IsBrushLoad(item) || item.IsGrassRoll;
 
     protected override void Awake()
     {

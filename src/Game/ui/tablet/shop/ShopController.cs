@@ -227,7 +227,7 @@ public sealed class ShopController : Behaviour
             return;
         }
 
-        if (!item.CanBuyMultiple || ShopManager.IsBrushLoad(item))
+        if (!item.CanBuyMultiple || ShopManager.IsPaidAsLaid(item))
         {
             Buy(item, false);
             return;

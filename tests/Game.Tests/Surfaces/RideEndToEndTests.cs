@@ -1,0 +1,119 @@
+using System.Numerics;
+using Code.Items;
+using Code.JobSystem;
+using Code.Player;
+using Code.Player.Modes;
+using Code.Surfaces;
+using Code.UI;
+using Greenhand.Engine;
+using Greenhand.Game.Tests.Harness;
+using Greenhand.Game.Tests.Shop;
+using Greenhand.Game.Tests.Tablet;
+
+namespace Greenhand.Game.Tests.Surfaces;
+
+/// <summary>Turfing a strip of bare ground in the front garden by riding the machine a bought roll brings.</summary>
+[Collection("World")]
+[Trait("Category", "EndToEnd")]
+public sealed class RideEndToEndTests
+{
+    private static double Cash => Code.Player.Wallet.Current.Cash;
+
+    [Fact]
+    public void A_ride_down_the_strip_lays_paid_lawn_free_on_the_way_back_and_stops_at_an_obstacle_and_an_empty_wallet()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var jobs = JobsManager.Instance!;
+        jobs.StartJob(jobs.GetMail("FrontGarden")!);
+        game.RunUntil(() => game.InLevel("FrontGarden"), 600, "front garden");
+        game.RunSeconds(0.5f);
+        PlayerDataController.Instance.Data.Cash = 1000;
+
+        // The bare strip beside the path, 2 x 6 m; the player at its near end looking along it.
+        var turf = Assert.Single(GameObject.FindObjectsOfType<TextureEraser>());
+        var pc = PlayerController.Instance!;
+        pc.Body!.Teleport(new Vector3(turf.Transform.Position.X, pc.Transform.Position.Y, -10f));
+        pc.Transform.Rotation = Quaternion.Identity;
+        game.RunFrames(2);
+
+        // Bought from the tablet: nothing is charged, the player sits on the machine and the camera follows it.
+        var roll = ShopDriver.Item("RollsOfGrass/GardenLawn");
+        var shop = game.OpenShop();
+        game.ClickCategory(shop, ItemCategory.Surfaces);
+        game.ClickCategory(shop, ItemCategory.RollsOfGrass);
+        game.Click(shop.Tile(roll).Button);
+        game.RunUntil(() => TabletDriver.Hud.PlayerHasControl, 120, "control back");
+        Assert.Equal(1000, Cash);
+        var ride = RideMode.Current!;
+        var machine = ride.Roller;
+        Assert.Same(machine.Transform, pc.CamController!.Transform.Parent);
+        Assert.True(PlayerUI.Instance!.CancelButton!.GameObject.ActiveInHierarchy);
+
+        // Forward: lawn behind it, paid as the footprint's share (12 a full 1 x 0.4 m footprint).
+        var start = machine.Transform.Position;
+        Drive(game, KeyCode.W, 3f);
+        var moved = machine.Transform.Position.Z - start.Z;
+        Assert.InRange(moved, 4f, 5f);
+        Assert.InRange(turf.Current, 1, turf.Total - 1);
+        var fullFootprint = (2 * (int)(0.5f / turf.Sides.X * turf.Width) + 1) * (2 * (int)(0.2f / turf.Sides.Y * turf.Height) + 1);
+        Assert.Equal(1000 - (12.0 * turf.Current / fullFootprint), Cash, 3);
+
+        // Back over the same lawn: nothing new, nothing paid. A turn follows A and D.
+        var (laid, cash) = (turf.Current, Cash);
+        Drive(game, KeyCode.S, 2f);
+        Assert.True(machine.Transform.Position.Z < start.Z + moved - 2f);
+        Assert.Equal((laid, cash), (turf.Current, Cash));
+        Drive(game, KeyCode.D, 0.3f);
+        Assert.InRange(machine.Transform.EulerAngles.Y, 10f, 40f);
+        Drive(game, KeyCode.A, 0.3f);
+        Assert.InRange(Math.Abs(((machine.Transform.EulerAngles.Y + 180f) % 360f) - 180f), 0f, 1f);
+
+        // A crate in the way stops it short of the crate, and it stays stopped while W is held.
+        var crate = new GameObject("Test Crate");
+        crate.Transform.Position = new Vector3(machine.Transform.Position.X, 0.5f, machine.Transform.Position.Z + 2f);
+        crate.AddComponent<BoxCollider>().Size = Vector3.One;
+        game.RunFrames(1);
+        game.Host.PressKey(KeyCode.W);
+        game.RunSeconds(2f);
+        Assert.Equal(RollResult.Blocked, ride.Stopped);
+        var front = machine.Transform.Position.Z + machine.bodyHalfExtents.Z;
+        Assert.InRange(front, crate.Transform.Position.Z - 0.6f, crate.Transform.Position.Z - 0.5f);
+        game.Host.ReleaseKey(KeyCode.W);
+        game.RunFrames(2);
+        GameObject.Destroy(crate);
+        game.RunFrames(1);
+
+        // With an empty wallet it rolls over laid lawn for free and stops where bare ground begins.
+        PlayerDataController.Instance.Data.Cash = 0;
+        laid = turf.Current;
+        Drive(game, KeyCode.W, 1.5f, release: false);
+        Assert.Equal(RollResult.NoMoney, ride.Stopped);
+        Assert.Equal((laid, 0.0), (turf.Current, Cash));
+        var stoppedAt = machine.Transform.Position;
+        game.RunSeconds(0.5f);
+        Assert.Equal(stoppedAt, machine.Transform.Position);
+        game.Host.ReleaseKey(KeyCode.W);
+        game.RunFrames(2);
+
+        // Esc gets the player off, beside the machine, looking with the camera again.
+        game.Tap(KeyCode.Escape);
+        game.RunFrames(2);
+        Assert.Null(RideMode.Current);
+        Assert.NotSame(machine.Transform, pc.CamController.Transform.Parent);
+        var off = pc.Transform.Position - stoppedAt;
+        Assert.InRange(new Vector2(off.X, off.Z).Length(), 0.8f, 1.6f);
+        Assert.False(PlayerUI.Instance.CancelButton.GameObject.ActiveInHierarchy);
+    }
+
+    private static void Drive(GameHarness game, KeyCode key, float seconds, bool release = true)
+    {
+        game.Host.PressKey(key);
+        game.RunSeconds(seconds);
+        if (release)
+        {
+            game.Host.ReleaseKey(key);
+            game.RunFrames(2);
+        }
+    }
+}
