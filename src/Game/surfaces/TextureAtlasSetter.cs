@@ -53,7 +53,14 @@ public class TextureAtlasSetter : Behaviour
         own.SetTexture(Material.MaskProperty, mask);
         own.SetColor(Material.MaskColorProperty, AggregateColor(aggregate));
 
-        // Where the mask is set the aggregate's own tile shows, repeating every metre whatever the area's size.
+        if (aggregate < 0)
+        {
+            // A turf area's mask marks the bare earth still to be covered: its colour over the lawn's own.
+            own.MaskMode = MaskMode.Tint;
+            return;
+        }
+
+        // Where the mask is set the aggregate's own tile shows, repeating at its own size whatever the area's.
         own.MaskMode = MaskMode.Choose;
         own.SurfaceTexture = SurfaceTiles.Get(AggregateTile(aggregate));
         own.SurfaceTextureScale = sides == default
@@ -64,10 +71,9 @@ public class TextureAtlasSetter : Behaviour
     /// <summary>The size of one surface tile on the ground, in metres.</summary>
     public const float TileMetres = 0.5f;
 
-    /// <summary>The surface tile an aggregate shows (gravel, bark, sand, then paving; a negative one is the lawn of a turf area).</summary>
+    /// <summary>The surface tile an aggregate shows (gravel, bark, sand, then paving).</summary>
     public static string AggregateTile(int aggregate) => aggregate switch
     {
-        < 0 => SurfaceTiles.Lawn,
         0 => SurfaceTiles.Gravel,
         1 => SurfaceTiles.Bark,
         2 => SurfaceTiles.Sand,
