@@ -40,14 +40,7 @@ public sealed class TextureDrawer : SavableDataController, ITaskCountSource
     public Action<int, int>? ProgressHandler { get; set; }
 
     /// <summary>The sides of the area in metres, x then z.</summary>
-    public Vector2 Sides
-    {
-        get
-        {
-            var s = Transform.LossyScale;
-            return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Z));
-        }
-    }
+    public Vector2 Sides => SurfaceMaskSave.Sides(Transform);
 
     public static string DataKey(int saveIndex, string scene) => $"Drawer_{saveIndex}_{scene}";
 
@@ -156,25 +149,12 @@ public sealed class TextureDrawer : SavableDataController, ITaskCountSource
 
     private void Restore(PaintMask m, string text)
     {
-        if (!SaveJson.TryDeserialize<TextureDrawerData>(text, out var record, out var problem))
-        {
-            Debug.LogError($"surfaces: saved paint of {Name} cannot be read ({problem}); the area starts bare");
-            return;
-        }
-
-        var saved = DataConverter.GetTextureFromPNG(record.t);
-        if (saved is null)
+        if (SurfaceMaskSave.Read(text, m, Name, "paint") is not var (record, pixels))
         {
             return;
         }
 
-        if (saved.Width != m.Width || saved.Height != m.Height || saved.Format != TextureFormat.R8)
-        {
-            Debug.LogError($"surfaces: saved paint of {Name} is {saved.Width}x{saved.Height} {saved.Format}, the area is {m.Width}x{m.Height}; the area starts bare");
-            return;
-        }
-
-        m.Load(saved.GetRawData());
+        m.Load(pixels);
         if (record.current != m.Current)
         {
             // The count is only a copy of what the mask says; the mask wins.
@@ -189,10 +169,7 @@ public sealed class TextureDrawer : SavableDataController, ITaskCountSource
             return mask;
         }
 
-        var sides = Sides;
-        var (w, h) = MaskSize.For(sides.X, sides.Y);
-        mask = new PaintMask(w, h);
-        texture = new Texture2D(w, h, TextureFormat.R8) { Name = $"{Name} paint" };
+        (mask, texture) = SurfaceMaskSave.Create(Sides, $"{Name} paint");
         return mask;
     }
 

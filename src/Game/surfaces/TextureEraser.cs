@@ -42,14 +42,7 @@ public sealed class TextureEraser : SavableDataController, ITaskCountSource
 
     public Action<int, int>? ProgressHandler { get; set; }
 
-    public Vector2 Sides
-    {
-        get
-        {
-            var s = Transform.LossyScale;
-            return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Z));
-        }
-    }
+    public Vector2 Sides => SurfaceMaskSave.Sides(Transform);
 
     public static string DataKey(int saveIndex, string scene) => $"Eraser_{saveIndex}_{scene}";
 
@@ -127,25 +120,12 @@ public sealed class TextureEraser : SavableDataController, ITaskCountSource
 
     private void Restore(PaintMask m, string text)
     {
-        if (!SaveJson.TryDeserialize<TextureDrawerData>(text, out var record, out var problem))
+        if (SurfaceMaskSave.Read(text, m, Name, "turf") is not var (_, source))
         {
-            Debug.LogError($"surfaces: saved turf of {Name} cannot be read ({problem}); the area starts bare");
-            return;
-        }
-
-        if (DataConverter.GetTextureFromPNG(record.t) is not { } saved)
-        {
-            return;
-        }
-
-        if (saved.Width != m.Width || saved.Height != m.Height || saved.Format != TextureFormat.R8)
-        {
-            Debug.LogError($"surfaces: saved turf of {Name} is {saved.Width}x{saved.Height}, the area is {m.Width}x{m.Height}; the area starts bare");
             return;
         }
 
         // The picture is white where bare; the count keeps turf as the covered mark.
-        var source = saved.GetRawData();
         var pixels = new byte[source.Length];
         for (var i = 0; i < pixels.Length; i++)
         {
@@ -162,10 +142,7 @@ public sealed class TextureEraser : SavableDataController, ITaskCountSource
             return laid;
         }
 
-        var sides = Sides;
-        var (w, h) = MaskSize.For(sides.X, sides.Y);
-        laid = new PaintMask(w, h);
-        texture = new Texture2D(w, h, TextureFormat.R8) { Name = $"{Name} turf" };
+        (laid, texture) = SurfaceMaskSave.Create(Sides, $"{Name} turf");
         return laid;
     }
 

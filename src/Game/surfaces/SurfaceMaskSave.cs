@@ -1,0 +1,53 @@
+using System.Numerics;
+using Code.BaseSystems;
+using Code.BaseSystems.GameState;
+using Greenhand.Engine;
+
+namespace Code.Surfaces;
+
+/// <summary>
+/// What a painted area and a turf area share: their sides from the object's scale, a mask and its texture sized
+/// from those sides, and reading a saved mask back (a damaged or mis-sized save starts the area bare, logged).
+/// </summary>
+public static class SurfaceMaskSave
+{
+    /// <summary>The sides of an area in metres, x then z: the object's scale.</summary>
+    public static Vector2 Sides(Transform transform)
+    {
+        var s = transform.LossyScale;
+        return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Z));
+    }
+
+    /// <summary>A blank mask for the sides and the one-byte texture the material shows it through.</summary>
+    public static (PaintMask Mask, Texture2D Texture) Create(Vector2 sides, string textureName)
+    {
+        var (w, h) = MaskSize.For(sides.X, sides.Y);
+        return (new PaintMask(w, h), new Texture2D(w, h, TextureFormat.R8) { Name = textureName });
+    }
+
+    /// <summary>
+    /// The saved record and its picture's pixels, when the text reads as one of the mask's size; otherwise null,
+    /// with one error line naming <paramref name="what"/> (the paint, the turf) of <paramref name="owner"/>.
+    /// </summary>
+    public static (TextureDrawerData Record, byte[] Pixels)? Read(string text, PaintMask mask, string owner, string what)
+    {
+        if (!SaveJson.TryDeserialize<TextureDrawerData>(text, out var record, out var problem))
+        {
+            Debug.LogError($"surfaces: saved {what} of {owner} cannot be read ({problem}); the area starts bare");
+            return null;
+        }
+
+        if (DataConverter.GetTextureFromPNG(record.t) is not { } saved)
+        {
+            return null;
+        }
+
+        if (saved.Width != mask.Width || saved.Height != mask.Height || saved.Format != TextureFormat.R8)
+        {
+            Debug.LogError($"surfaces: saved {what} of {owner} is {saved.Width}x{saved.Height} {saved.Format}, the area is {mask.Width}x{mask.Height}; the area starts bare");
+            return null;
+        }
+
+        return (record, saved.GetRawData().ToArray());
+    }
+}
