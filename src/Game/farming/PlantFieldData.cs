@@ -1,8 +1,8 @@
 namespace Code.Gameplay.Planting;
 
 /// <summary>
-/// The saved record of a farm field, nested in the field's saved object record. The mask and size only for now;
-/// the plants' records join when the fields themselves are built.
+/// The saved record of a farm field, nested in the field's saved object record: its cultivated mask, its size and
+/// the records of the plants growing on it (the live records of their time events once they are loaded).
 /// </summary>
 public sealed class PlantFieldData
 {
@@ -17,4 +17,34 @@ public sealed class PlantFieldData
 
     /// <summary>Field depth in metres (z).</summary>
     public float sizeY;
+
+    /// <summary>The records of the plants on the field.</summary>
+    public List<TimeEventPlantData> plantsData = new();
+
+    /// <summary>Replaces the plant record with the same save index, or adds it.</summary>
+    public void AssignNewPlant(TimeEventPlantData record)
+    {
+        plantsData ??= new List<TimeEventPlantData>();
+        int at = plantsData.FindIndex(p => p.saveIndex == record.saveIndex);
+        if (at >= 0)
+            plantsData.RemoveAt(at);
+        plantsData.Add(record);
+    }
+
+    /// <summary>Drops the plant record with the same save index.</summary>
+    public void RemovePlant(TimeEventPlantData record)
+    {
+        if (plantsData == null)
+            return;
+        int at = plantsData.FindIndex(p => p.saveIndex == record.saveIndex);
+        if (at >= 0)
+            plantsData.RemoveAt(at);
+    }
+
+    public bool HasPlants => plantsData is { Count: > 0 };
+
+    /// <summary>What the plants on the field sell for together.</summary>
+    public float PlantsSellPrice => plantsData?.Sum(p => p.SellPrice) ?? 0f;
+
+    public IReadOnlyList<TimeEventPlantData> Plants => plantsData ?? new List<TimeEventPlantData>();
 }
