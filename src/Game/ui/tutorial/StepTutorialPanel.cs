@@ -17,7 +17,8 @@ public sealed class StepTutorialPanel : Behaviour
     public const int SortOrder = 70;
 
     private const float CardWidth = 780f;
-    private const float TextHeight = 150f;
+    private const float TextHeight = 130f;
+    private const float FontSize = 34f;
     private const float ButtonHeight = 84f;
     private const float Gap = 28f;
     private const float HolePadding = 12f;
@@ -91,7 +92,7 @@ public sealed class StepTutorialPanel : Behaviour
         band.RectTransform.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
         band.RectTransform.OffsetMin = Vector2.Zero;
         band.RectTransform.OffsetMax = new Vector2(12f, 0f);
-        message = UiFactory.CreateText(card.Transform, "Text", string.Empty, 34f, TextAnchor.MiddleCenter, new Color(0.16f, 0.2f, 0.16f));
+        message = UiFactory.CreateText(card.Transform, "Text", string.Empty, FontSize, TextAnchor.MiddleCenter, new Color(0.16f, 0.2f, 0.16f));
         message.RaycastTarget = false;
         message.RectTransform.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         message.RectTransform.OffsetMin = new Vector2(36f, -TextHeight + 12f);
@@ -126,7 +127,13 @@ public sealed class StepTutorialPanel : Behaviour
         okAction = messageOKAction;
         message.Content = config.TutorialText;
         messageConfirmButton.GameObject.SetActive(config.showMessageButton);
-        panelRect.SizeDelta = new Vector2(CardWidth, TextHeight + (config.showMessageButton ? ButtonHeight : 0f));
+
+        // The card grows with the hint's lines (in the chosen language), the button under them.
+        var lines = new List<TextLine>();
+        TextLayout.Break(message.Content, FontSize, CardWidth - 60f, TextMetrics.Measurer, lines);
+        var textHeight = MathF.Max(TextHeight, (lines.Count * TextMetrics.Measurer.LineHeight(FontSize)) + 40f);
+        message.RectTransform.OffsetMin = new Vector2(36f, -textHeight + 12f);
+        panelRect.SizeDelta = new Vector2(CardWidth, textHeight + (config.showMessageButton ? ButtonHeight : 0f));
         messagePanel.SetActive(true);
         Place();
     }
@@ -146,7 +153,8 @@ public sealed class StepTutorialPanel : Behaviour
     }
 
     // Lights the step's control when it is on screen and puts the hint beside it (above a control in the lower
-    // half, below one in the upper half); with nothing to light the hint sits at the top, out of the way.
+    // half, below one in the upper half); with nothing to light the hint sits low in the middle, over the
+    // mode's controls and clear of the crosshair.
     private void Place()
     {
         if (step is not { } current || canvas is null || panelRect is null || blende is null)
@@ -167,7 +175,7 @@ public sealed class StepTutorialPanel : Behaviour
         if (Lit is null)
         {
             blende.SetActive(false);
-            centre = new Vector2(size.X / 2f, 330f + (card.Y / 2f));
+            centre = new Vector2(size.X / 2f, size.Y - 210f - (card.Y / 2f));
         }
         else
         {
