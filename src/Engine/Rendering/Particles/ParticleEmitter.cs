@@ -14,6 +14,8 @@ public sealed class ParticleEmitter : Behaviour
 {
     private const float StandardGravity = 9.81f;
 
+    private static Texture2D? _softDot;
+
     private Particle[] _particles = Array.Empty<Particle>();
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
@@ -77,7 +79,7 @@ public sealed class ParticleEmitter : Behaviour
             if (_renderer is not null)
             {
                 _renderer.Materials.Clear();
-                _renderer.Materials.Add(value ?? DefaultMaterial());
+                _renderer.Materials.Add(WithDot(value ?? DefaultMaterial()));
             }
         }
     }
@@ -229,7 +231,7 @@ public sealed class ParticleEmitter : Behaviour
         child.Transform.SetParent(Transform, false);
         child.AddComponent<MeshFilter>().SharedMesh = _mesh;
         _renderer = child.AddComponent<MeshRenderer>();
-        _renderer.Materials.Add(_material ?? DefaultMaterial());
+        _renderer.Materials.Add(WithDot(_material ?? DefaultMaterial()));
         _renderer.ForceHidden = true;
     }
 
@@ -240,6 +242,41 @@ public sealed class ParticleEmitter : Behaviour
         RenderQueue = Material.TransparentQueue,
         DoubleSided = true,
     };
+
+    /// <summary>
+    /// The round, soft-edged spot every particle is drawn as when its material has no texture of its own
+    /// (a quad without one would show as a square).
+    /// </summary>
+    public static Texture2D SoftDot => _softDot ??= MakeSoftDot();
+
+    private static Texture2D MakeSoftDot()
+    {
+        const int size = 32;
+        var tex = new Texture2D(size, size) { Name = "Particle", WrapMode = TextureWrapMode.Clamp, FilterMode = FilterMode.Bilinear };
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = ((x + 0.5f) / size * 2f) - 1f;
+                var dy = ((y + 0.5f) / size * 2f) - 1f;
+                var a = Mathf.Clamp01(1f - MathF.Sqrt((dx * dx) + (dy * dy)));
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, MathF.Min(1f, a * 2.2f)));
+            }
+        }
+
+        tex.Apply();
+        return tex;
+    }
+
+    private static Material WithDot(Material m)
+    {
+        if (m.MainTexture is null)
+        {
+            m.MainTexture = SoftDot;
+        }
+
+        return m;
+    }
 
     private void Simulate(float dt)
     {
