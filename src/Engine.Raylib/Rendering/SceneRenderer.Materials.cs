@@ -91,7 +91,8 @@ public sealed unsafe partial class SceneRenderer
         // The chosen surface falls back to the main texture, so a mask with no surface set still shows something.
         _lit.Maps[2].Texture = mode == MaskMode.Tint ? default : (surface is null ? null : TextureFor(m, surface)) ?? _lit.Maps[0].Texture;
 
-        Rl.SetShaderValue(_litShader, _loc.Tint, RaylibConvert.ToVector4(m.GetColor(Material.TintProperty)), ShaderUniformDataType.Vec4);
+        var tint = m.GetColor(Material.TintProperty) * m.GetColor(Material.ColorTintProperty);
+        Rl.SetShaderValue(_litShader, _loc.Tint, RaylibConvert.ToVector4(tint), ShaderUniformDataType.Vec4);
         Rl.SetShaderValue(_litShader, _loc.Tiling, m.GetVector(Material.TilingProperty), ShaderUniformDataType.Vec4);
         Rl.SetShaderValue(_litShader, _loc.UseMask, maskTexture is null ? 0f : 1f, ShaderUniformDataType.Float);
         if (maskTexture is not null)
