@@ -26,6 +26,9 @@ public sealed class Terrain : Behaviour
         new Color(0.30f, 0.25f, 0.20f, 1f),
     };
 
+    /// <summary>Draw the ground itself; off for grass laid over ground drawn by something else (a lawn).</summary>
+    public bool drawGround = true;
+
     /// <summary>Metres one repeat of the ground's grain covers.</summary>
     public float grainTile = 1.5f;
 
@@ -69,6 +72,7 @@ public sealed class Terrain : Behaviour
     private Material? _grassMaterial;
     private bool _visible = true;
     private bool _built;
+    private bool _awake;
 
     /// <summary>The data drawn; setting it rebuilds everything (ground, grass, collider).</summary>
     public TerrainData? Data
@@ -78,9 +82,8 @@ public sealed class Terrain : Behaviour
         {
             _data = value;
             _built = false;
-            if (IsAttached && value is not null)
+            if (_awake && value is not null)
             {
-                value.MarkAllDirty();
                 Flush();
             }
         }
@@ -98,7 +101,7 @@ public sealed class Terrain : Behaviour
             _visible = value;
             foreach (var c in _ground)
             {
-                c.Renderer.ForceHidden = !value;
+                c.Renderer.ForceHidden = !value || !drawGround;
             }
 
             foreach (var c in _grass)
@@ -301,15 +304,14 @@ public sealed class Terrain : Behaviour
     protected override void Awake()
     {
         _collider = GetComponent<HeightfieldCollider>() ?? GameObject.AddComponent<HeightfieldCollider>();
+        _awake = true;
+        _built = false;
         if (_data is null && !string.IsNullOrEmpty(dataName))
         {
             _data = TerrainFile.LoadOriginal(dataName);
         }
 
-        if (_data is not null)
-        {
-            Flush();
-        }
+        Flush();
     }
 
     protected override void LateUpdate()

@@ -254,7 +254,7 @@ public sealed class TerrainData
         var result = new int[r.Height, r.Width];
         for (var z = 0; z < r.Height; z++)
         {
-            Array.Copy(_detail, ((r.Y + z) * DetailResolution) + r.X, result, z * r.Width, r.Width);
+            Buffer.BlockCopy(_detail, (((r.Y + z) * DetailResolution) + r.X) * sizeof(int), result, z * r.Width * sizeof(int), r.Width * sizeof(int));
         }
 
         return result;
@@ -354,6 +354,12 @@ public sealed class TerrainData
         DetailDirty = new RectInt(0, 0, DetailResolution, DetailResolution);
         Version++;
     }
+
+    /// <summary>The grass densities, row by row (<c>[z * DetailResolution + x]</c>), for fast reading.</summary>
+    public ReadOnlySpan<int> DetailCells => _detail;
+
+    /// <summary>The heights, row by row (<c>[z * Resolution + x]</c>), for fast reading.</summary>
+    public ReadOnlySpan<float> HeightSamples => _heights;
 
     internal ReadOnlySpan<float> RawHeights => _heights;
 

@@ -74,6 +74,7 @@ public sealed class TerrainTests
         Assert.Equal(0, data.SetDetailLayer(0, 0, new int[,] { { 8, 8 } }));
         Assert.Empty(seen);
         Assert.Equal(1, data.SetDetailLayer(10, 20, new int[,] { { 8, 0 } }));
+        Assert.Equal(new int[,] { { 8, 8, 0, 8 }, { 8, 8, 8, 8 } }, data.GetDetailLayer(9, 20, 4, 2));
         Assert.Equal((11, 20, 8, 0), Assert.Single(seen));
         Assert.Equal(new RectInt(11, 20, 1, 1), data.DetailDirty);
 
