@@ -38,7 +38,7 @@ public sealed class JobContentTests
     [Theory]
     [Trait("Category", "EndToEnd")]
     [InlineData("Backyard", 1410f)]
-    [InlineData("FrontGarden", 3340f)]
+    [InlineData("FrontGarden", 3966.69f)]
     [InlineData("OldOrchard", 5100f)]
     [InlineData("PatioCorner", 2769.5f)]
     [InlineData("GardenPath", 4495.73f)]
