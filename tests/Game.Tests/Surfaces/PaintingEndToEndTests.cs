@@ -57,9 +57,13 @@ public sealed class PaintingEndToEndTests
         game.Host.MouseDown();
         game.Host.PressKey(KeyCode.W);
         game.RunSeconds(1.5f);
+        var sound = PaintMode.Current!.Sound!;
+        Assert.True(sound.IsPlaying); // the gravel patters while it is laid
+        Assert.Equal("brush", sound.LastClip);
         game.Host.ReleaseKey(KeyCode.W);
         game.Host.MouseUp();
         game.RunFrames(3);
+        Assert.False(sound.IsPlaying);
 
         Assert.InRange(path.Current, 1, path.Total - 1);
         Assert.True(Cash < cash);
