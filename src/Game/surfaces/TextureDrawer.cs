@@ -90,8 +90,7 @@ public sealed class TextureDrawer : SavableDataController, ITaskCountSource
             return;
         }
 
-        var record = new TextureDrawerData { current = mask.Current, t = DataConverter.GetPNGString(texture) };
-        stateManager.SaveKey(DataKey(saveIndex, SceneName), SaveJson.Serialize(record));
+        stateManager.SaveKey(DataKey(saveIndex, SceneName), SurfaceMaskSave.RecordText(texture, mask.Current));
     }
 
     public override void LoadData(IGameState stateManager)

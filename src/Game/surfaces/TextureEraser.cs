@@ -89,8 +89,7 @@ public sealed class TextureEraser : SavableDataController, ITaskCountSource
             return;
         }
 
-        var record = new TextureDrawerData { current = laid.Current, t = DataConverter.GetPNGString(texture) };
-        stateManager.SaveKey(DataKey(saveIndex, SceneName), SaveJson.Serialize(record));
+        stateManager.SaveKey(DataKey(saveIndex, SceneName), SurfaceMaskSave.RecordText(texture, laid.Current));
     }
 
     public override void LoadData(IGameState stateManager)
