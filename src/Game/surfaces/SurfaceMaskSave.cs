@@ -70,5 +70,21 @@ public static class SurfaceMaskSave
         return (record, saved.GetRawData().ToArray());
     }
 
+    /// <summary>
+    /// Logs an error when another area of the same kind in the same scene has the same save index: both would
+    /// write one key and the later save would win, so the area painted first would come back bare.
+    /// </summary>
+    public static void ReportSharedIndex<T>(T self, Func<T, int> indexOf) where T : Behaviour
+    {
+        foreach (var other in GameObject.FindObjectsOfType<T>())
+        {
+            if (other != self && indexOf(other) == indexOf(self) && other.GameObject.Scene == self.GameObject.Scene)
+            {
+                Debug.LogError($"surfaces: {self.Name} and {other.Name} share the save index {indexOf(self)}; one of them will not keep its paint");
+                return;
+            }
+        }
+    }
+
     private sealed record SavedText(int Version, int Current, string Text);
 }

@@ -117,9 +117,11 @@ public sealed class TextureEraser : SavableDataController, ITaskCountSource
         }
     }
 
+    protected override void Start() => SurfaceMaskSave.ReportSharedIndex(this, e => e.saveIndex);
+
     private void Restore(PaintMask m, string text)
     {
-        if (SurfaceMaskSave.Read(text, m, Name, "turf") is not var (_, source))
+        if (SurfaceMaskSave.Read(text, m, Name, "turf") is not var (record, source))
         {
             return;
         }
@@ -132,6 +134,11 @@ public sealed class TextureEraser : SavableDataController, ITaskCountSource
         }
 
         m.Load(pixels);
+        if (record.current != m.Current)
+        {
+            // The count is only a copy of what the mask says; the mask wins.
+            Debug.LogWarning($"surfaces: saved count {record.current} of {Name} does not match its turf ({m.Current}); counted again");
+        }
     }
 
     private PaintMask Ensure()
