@@ -127,6 +127,12 @@ public sealed partial class ToolMode : PlayerMode
             }
 
             _special = aim.First<SpecialInteractable>();
+
+            // A crop under the aim (not one still being bought) tells its stage and its countdowns.
+            if (highlight.GetComponentInParent<Code.Gameplay.Planting.ArablePlant>(includeInactive: true) is { IsBeingPurchased: false } crop)
+            {
+                PlayerUI.Instance?.Panel<PlantInfo>()?.Set(crop);
+            }
         }
 
         if (Alive(_lastInteractable) is { } current && !current.CanInteract(tool.Type))
@@ -212,6 +218,7 @@ public sealed partial class ToolMode : PlayerMode
 
         ActionPrompt?.SetActive(false);
         SwitchPrompt?.SetActive(false);
+        PlayerUI.Instance?.FindPanel<PlantInfo>()?.Hide();
         _special = null;
         _hover = null;
 
