@@ -20,6 +20,7 @@ public sealed partial class ToolMode : PlayerMode
     private Interactable? _lastHighlight;
     private ToolSwitch? _toolSwitch;
     private AssignableActionUI? _assignable;
+    private Code.Gameplay.Planting.ArablePlant? _crop;
 
     public ToolMode(PlayerInteractions player)
     {
@@ -129,11 +130,10 @@ public sealed partial class ToolMode : PlayerMode
             _special = aim.First<SpecialInteractable>();
 
             // A crop under the aim (not one still being bought) tells its stage and its countdowns.
-            if (highlight.GetComponentInParent<Code.Gameplay.Planting.ArablePlant>(includeInactive: true) is { IsBeingPurchased: false } crop)
-            {
-                PlayerUI.Instance?.Panel<PlantInfo>()?.Set(crop);
-            }
+            _crop = highlight.GetComponentInParent<Code.Gameplay.Planting.ArablePlant>(includeInactive: true) is { IsBeingPurchased: false } crop ? crop : null;
         }
+
+        ShowCropInfo();
 
         if (Alive(_lastInteractable) is { } current && !current.CanInteract(tool.Type))
         {
@@ -219,6 +219,7 @@ public sealed partial class ToolMode : PlayerMode
         ActionPrompt?.SetActive(false);
         SwitchPrompt?.SetActive(false);
         PlayerUI.Instance?.FindPanel<PlantInfo>()?.Hide();
+        _crop = null;
         _special = null;
         _hover = null;
 
@@ -236,6 +237,20 @@ public sealed partial class ToolMode : PlayerMode
 
         _lastHighlight = null;
         ToolObjectInHand()?.AimedAt(null);
+    }
+
+    // Kept up every frame: any outline going off (another part of the same crop) hides the aimed-object panels.
+    private void ShowCropInfo()
+    {
+        if (Alive(_crop) is not { } crop || Alive(_lastHighlight) is null || PlayerUI.Instance?.Panel<PlantInfo>() is not { } panel)
+        {
+            return;
+        }
+
+        if (!panel.IsShown || panel.Plant != crop)
+        {
+            panel.Set(crop);
+        }
     }
 
     private ToolObject? ToolObjectInHand() => _player.GetObject(CurrentTool.Type);
