@@ -107,7 +107,9 @@ public sealed class CatalogueContentTests : IDisposable
                 problems.Add($"{item}: its template names {savable.itemSO} instead of itself");
             }
 
-            if (savable.GetComponent<Collider>() is null || savable.GetComponentsInChildren<MeshRenderer>().Length == 0)
+            // A crop is carried and aimed at by its seedling: that part holds its box.
+            var carried = savable is Code.Gameplay.Planting.ArablePlant { sapling: { } seedling } ? seedling : savable.GameObject;
+            if (carried.GetComponent<Collider>() is null || carried.GetComponentsInChildren<MeshRenderer>().Length == 0)
             {
                 problems.Add($"{item}: its template has no collider on the root or nothing to see");
             }
@@ -131,14 +133,17 @@ public sealed class CatalogueContentTests : IDisposable
         foreach (var item in items.AllItems.Where(i => i.VisibleInShop && i.PrefabPath.Length > 0))
         {
             var savable = items.Instantiate(item.Category, item.Id)!;
-            var box = savable.GetComponent<BoxCollider>();
+
+            // A crop is carried by its seedling (the grown plant is hidden until it grows): that part holds the box.
+            var carried = savable is Code.Gameplay.Planting.ArablePlant { sapling: { } seedling } ? seedling : savable.GameObject;
+            var box = carried.GetComponent<BoxCollider>();
             if (box is null)
             {
                 problems.Add($"{item}: no box on the root");
                 continue;
             }
 
-            var (min, max) = ModelBox(savable.GameObject);
+            var (min, max) = ModelBox(carried);
             var (boxMin, boxMax) = (box.Center - box.Size / 2, box.Center + box.Size / 2);
             const float slack = 0.02f;
             if (Vector3.Min(min - boxMin, boxMax - max) is var inside && MathF.Min(inside.X, MathF.Min(inside.Y, inside.Z)) < -slack)
