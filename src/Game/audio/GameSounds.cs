@@ -57,6 +57,7 @@ public static partial class GameSounds
         ["TrimmerIdle"] = TrimmerIdle,
         ["TrimmerWork"] = TrimmerWork,
         ["rolling"] = Rolling,
+        ["Cultivator"] = Cultivator,
         [MenuMusic.Name] = MenuMusic.Build,
         [GardenMusic.Morning] = GardenMusic.BuildMorning,
         [GardenMusic.Afternoon] = GardenMusic.BuildAfternoon,
