@@ -107,7 +107,8 @@ public sealed class CatalogueContentTests : IDisposable
                 problems.Add($"{item}: its template names {savable.itemSO} instead of itself");
             }
 
-            if (savable.GetComponent<Collider>() is null || savable.GetComponentsInChildren<MeshRenderer>().Length == 0)
+            // A field to be laid out is never aimed at or carried: it has its handles instead of a box.
+            if ((savable.GetComponent<Collider>() is null && savable is not Code.Gameplay.Planting.PlantingPlaceSetter) || savable.GetComponentsInChildren<MeshRenderer>().Length == 0)
             {
                 problems.Add($"{item}: its template has no collider on the root or nothing to see");
             }
@@ -131,6 +132,13 @@ public sealed class CatalogueContentTests : IDisposable
         foreach (var item in items.AllItems.Where(i => i.VisibleInShop && i.PrefabPath.Length > 0))
         {
             var savable = items.Instantiate(item.Category, item.Id)!;
+            if (savable is Code.Gameplay.Planting.PlantingPlaceSetter)
+            {
+                // Laid out from above, never carried.
+                EngineObject.DestroyImmediate(savable.GameObject);
+                continue;
+            }
+
             var box = savable.GetComponent<BoxCollider>();
             if (box is null)
             {

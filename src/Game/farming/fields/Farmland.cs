@@ -88,6 +88,20 @@ public sealed class Farmland : SavableGameObject, IFarmlandTaskSource
     }
 
     /// <summary>
+    /// Why a seedling may not be set at the position: "onlyOnFarmfield" off every field, "prepareFarmfield" on
+    /// ground not tilled yet; null where it may. Asked where the seedling stands at the moment it is set.
+    /// </summary>
+    public static string? SeedlingRefusal(Vector3 position)
+    {
+        if (At(position) is not { } field)
+        {
+            return "onlyOnFarmfield";
+        }
+
+        return field.IsPixelPrepared(position.X, position.Z) ? null : "prepareFarmfield";
+    }
+
+    /// <summary>
     /// Sizes the field to <paramref name="size"/> metres and builds its mask: from the record's saved mask when it
     /// has one of that size, else bare (or pre-tilled past <see cref="preparationLevel"/>). A size that is not a
     /// positive area is refused and changes nothing.
@@ -97,7 +111,7 @@ public sealed class Farmland : SavableGameObject, IFarmlandTaskSource
         var (w, h) = FieldMask.Dimensions(size);
         if (w <= 0 || h <= 0)
         {
-            Debug.LogError($"fields: {Name} cannot be {size.X} x {size.Y} m; the field keeps its size");
+            Debug.LogWarning($"fields: {Name} cannot be {size.X} x {size.Y} m; the field keeps its size");
             return false;
         }
 
@@ -232,9 +246,9 @@ public sealed class Farmland : SavableGameObject, IFarmlandTaskSource
         }
 
         // A record without a field of its own (an old or damaged save): the field as authored, with nothing on it.
-        if (data.plantFieldData is not null)
+        if (data.plantFieldData is { } damaged && (damaged.sizeX != 0f || damaged.sizeY != 0f || damaged.HasPlants || damaged.t.Length > 0))
         {
-            Debug.LogError($"fields: {Name}'s saved size {data.plantFieldData.sizeX} x {data.plantFieldData.sizeY} m is no field; it starts as authored");
+            Debug.LogWarning($"fields: {Name}'s saved size {damaged.sizeX} x {damaged.sizeY} m is no field; it starts as authored, bare");
         }
 
         data.plantFieldData = null;

@@ -26,6 +26,9 @@ public sealed class PlantingPlaceSetter : SavableGameObject
     /// <summary>Seconds the camera takes back to the player.</summary>
     public const float CameraReturnTime = 0.25f;
 
+    /// <summary>The grid the sides are dragged along, in metres.</summary>
+    public const float SideStep = 0.05f;
+
     /// <summary>How much the overlap box is smaller than the rectangle, in metres.</summary>
     public const float EdgeClearance = 0.05f;
 
@@ -157,7 +160,7 @@ public sealed class PlantingPlaceSetter : SavableGameObject
             // The point under the pointer on the handles' level.
             var y = handle.Transform.Position.Y;
             var t = (y - ray.Origin.Y) / ray.Direction.Y;
-            handle.SetPosition(ray.Origin + (ray.Direction * t));
+            handle.SetPosition(Snap(ray.Origin + (ray.Direction * t)));
         }
     }
 
@@ -374,6 +377,19 @@ public sealed class PlantingPlaceSetter : SavableGameObject
                 yield return handle;
             }
         }
+    }
+
+    // Sides land on a 5 cm grid of the rectangle, so a field reads as whole sizes (4.00 x 5.00 m).
+    private Vector3 Snap(Vector3 world)
+    {
+        if (fieldObject is null)
+        {
+            return world;
+        }
+
+        var local = fieldObject.Transform.InverseTransformPoint(world);
+        local = new Vector3(MathF.Round(local.X / SideStep) * SideStep, local.Y, MathF.Round(local.Z / SideStep) * SideStep);
+        return fieldObject.Transform.TransformPoint(local);
     }
 
     private static Camera? View() => PlayerController.Instance?.CamController?.GetCamera is { } view && view ? view : null;

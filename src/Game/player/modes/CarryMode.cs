@@ -197,6 +197,12 @@ public sealed class CarryMode : PlayerMode
             return;
         }
 
+        if (_movable.PutRule?.Invoke(_movable.Transform.Position) is { } refusal)
+        {
+            InteractionServices.Feedback?.SetInfoText(InteractionServices.Phrase(refusal), false, 2f, true, false);
+            return;
+        }
+
         var go = _movable.GameObject;
         _movable.EndCarry(putDown: true);
         Finish();
