@@ -59,6 +59,7 @@ public static partial class GameSounds
         ["rolling"] = Rolling,
         [HoseSpray] = MakeHoseSpray,
         ["brush"] = Brush,
+        ["Cultivator"] = Cultivator,
         [MenuMusic.Name] = MenuMusic.Build,
         [GardenMusic.Morning] = GardenMusic.BuildMorning,
         [GardenMusic.Afternoon] = GardenMusic.BuildAfternoon,
