@@ -57,6 +57,8 @@ public static partial class GameSounds
         ["TrimmerIdle"] = TrimmerIdle,
         ["TrimmerWork"] = TrimmerWork,
         ["rolling"] = Rolling,
+        ["MowerIdle"] = MowerIdle,
+        ["MowerWork"] = MowerWork,
         [MenuMusic.Name] = MenuMusic.Build,
         [GardenMusic.Morning] = GardenMusic.BuildMorning,
         [GardenMusic.Afternoon] = GardenMusic.BuildAfternoon,
