@@ -23,7 +23,7 @@ public sealed class JobContentTests
         Assert.Equal(Enum.GetValues<TaskType>(), configs.Select(c => c.Type));
 
         var mails = JobsContent.LoadMails(AppPaths.ContentPath);
-        Assert.Equal(new[] { "Backyard", "FrontGarden", "OldOrchard", "PatioCorner" }, mails.Select(m => m.LevelToLoad));
+        Assert.Equal(new[] { "Backyard", "FrontGarden", "OldOrchard", "PatioCorner", "BigLawn" }, mails.Select(m => m.LevelToLoad));
         Assert.Equal(new string?[] { null, "Backyard", "FrontGarden", "OldOrchard" }, mails.Select(m => m.NeededDoneToUnlock?.LevelToLoad));
         var phrases = TranslationsContent.LoadPhrases(AppPaths.ContentPath);
         phrases.Prepare();
