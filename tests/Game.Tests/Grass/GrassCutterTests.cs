@@ -131,8 +131,10 @@ internal sealed class FakeGrassField : Behaviour, IGrassField
         _cut = new bool[x, z];
     }
 
-    public int CutCells(ReadOnlySpan<(int X, int Z)> cells)
+    public int CutCircle(Vector3 point, float radius)
     {
+        var cells = new List<(int X, int Z)>();
+        GrassCutter.CellsInCircle(this, point, radius, cells);
         var n = 0;
         foreach (var (x, z) in cells)
         {

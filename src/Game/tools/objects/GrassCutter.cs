@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Code.Interactables;
 using Greenhand.Engine;
 
@@ -49,7 +48,6 @@ public sealed class GrassCutter : Behaviour
 
     private readonly RaycastHit[] _hits = new RaycastHit[8];
     private readonly Collider[] _near = new Collider[16];
-    private readonly List<(int X, int Z)> _cells = new();
     private readonly HashSet<Weed> _cutWeeds = new();
     private bool _hasTarget;
     private bool _isCutting;
@@ -217,13 +215,7 @@ public sealed class GrassCutter : Behaviour
         offset = field.Origin;
         unitSize = new Vector2(size.X > 0f ? field.CellsX / size.X : 0f, size.Y > 0f ? field.CellsZ / size.Y : 0f);
         biggerUnit = MathF.Max(unitSize.X, unitSize.Y);
-        CellsInCircle(field, at, radius, _cells);
-        if (_cells.Count == 0)
-        {
-            return;
-        }
-
-        CellsCut += field.CutCells(CollectionsMarshal.AsSpan(_cells));
+        CellsCut += field.CutCircle(at, radius);
         Cuts++;
     }
 

@@ -24,6 +24,6 @@ public interface IGrassField
     /// <summary>Whether there is still grass to cut (a cleared field hides itself).</summary>
     bool IsEnabled { get; }
 
-    /// <summary>Clears the listed cells (x, z); returns how many had grass. Reports the new count to the field's task.</summary>
-    int CutCells(ReadOnlySpan<(int X, int Z)> cells);
+    /// <summary>Clears the cells of a circle round a world point (radius in metres); returns how many had grass. Reports to the field's task.</summary>
+    int CutCircle(Vector3 point, float radius);
 }
