@@ -149,6 +149,8 @@ internal sealed class FakeGrassField : Behaviour, IGrassField
         return n;
     }
 
+    public bool IsCut(int x, int z) => _cut[x, z];
+
     public int CountCut()
     {
         var n = 0;

@@ -101,6 +101,44 @@ public sealed class MowerTests
         Assert.True(Vector3.Dot(walked, pc.Transform.Forward) > 0.5f);
     }
 
+    [Fact]
+    public void Pushed_with_its_blades_running_the_mower_cuts_a_strip_as_wide_as_its_deck_and_nothing_while_it_stands()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var pc = game.Player();
+        var patch = new GameObject("Long Grass");
+        var field = patch.AddComponent<FakeGrassField>();
+        field.Setup(new Vector2(-2f, -3f), new Vector2(4f, 6f), 40, 60);
+        var box = patch.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 0.04f, 0f);
+        box.Size = new Vector3(4f, 0.02f, 6f);
+        pc.Body!.Teleport(new Vector3(0f, 0.05f, -3.5f));
+        pc.Transform.Rotation = Quaternion.Identity;
+        game.RunFrames(3);
+
+        var mower = TakeMower(game);
+        var cutter = mower.grassCutter!;
+        Assert.True(cutter.IsCutting);
+        var still = field.CutCount;
+        game.RunSeconds(0.5f);
+        Assert.Equal(still, field.CutCount);
+
+        game.HoldKey(KeyCode.W, 1.5f);
+
+        // A strip 0.56 m wide (the circle's width) along the way it went, about 3 m long: 10 cells a metre.
+        var cut = field.CutCount - still;
+        Assert.InRange(cut, 5 * 25, 7 * 36);
+        Assert.True(field.IsCut(20, 30) && !field.IsCut(24, 30) && !field.IsCut(16, 30));
+
+        // The blades stopped with a click, pushing cuts nothing more.
+        game.TapAction();
+        Assert.False(cutter.IsCutting);
+        var stopped = field.CutCount;
+        game.HoldKey(KeyCode.W, 0.5f);
+        Assert.Equal(stopped, field.CutCount);
+    }
+
     /// <summary>Brings the mower out as the tools wheel does and waits for the camera to reach its handle.</summary>
     internal static LawnMower TakeMower(GameHarness game)
     {

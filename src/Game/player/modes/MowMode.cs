@@ -60,6 +60,9 @@ public sealed class MowMode : PlayerMode
         {
             hud.HideProgressCircle();
             hud.SetupCancelButton(true, _letGo);
+
+            // The cancel button hides the action area with the other buttons; a click must still reach the blades.
+            hud.CenterTrigger = true;
         }
 
         BindSurface(_toggle, null, null);

@@ -238,8 +238,12 @@ public sealed class NonAttachedTool : Behaviour
         }
 
         // Back under the player a moment later: not while the hierarchy is being switched off.
+        // (A level being left takes both away: nothing to go back to then.)
         var home = _home;
-        pc.Invoke(() => GoHome(pc, home), 0.01f);
+        if (pc.IsActiveAndEnabled && !pc.GameObject.DestroyPending)
+        {
+            pc.Invoke(() => GoHome(pc, home), 0.01f);
+        }
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
