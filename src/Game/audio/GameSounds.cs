@@ -57,6 +57,7 @@ public static partial class GameSounds
         ["TrimmerIdle"] = TrimmerIdle,
         ["TrimmerWork"] = TrimmerWork,
         ["rolling"] = Rolling,
+        [HoseSpray] = MakeHoseSpray,
         ["MowerIdle"] = MowerIdle,
         ["MowerWork"] = MowerWork,
         [MenuMusic.Name] = MenuMusic.Build,

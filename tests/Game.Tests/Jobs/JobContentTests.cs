@@ -23,8 +23,8 @@ public sealed class JobContentTests
         Assert.Equal(Enum.GetValues<TaskType>(), configs.Select(c => c.Type));
 
         var mails = JobsContent.LoadMails(AppPaths.ContentPath);
-        Assert.Equal(new[] { "Backyard", "FrontGarden", "OldOrchard", "PatioCorner", "BigLawn" }, mails.Select(m => m.LevelToLoad));
-        Assert.Equal(new string?[] { null, "Backyard", "FrontGarden", "OldOrchard", "PatioCorner" }, mails.Select(m => m.NeededDoneToUnlock?.LevelToLoad));
+        Assert.Equal(new[] { "Backyard", "FrontGarden", "OldOrchard", "PatioCorner", "OvergrownYard", "BigLawn" }, mails.Select(m => m.LevelToLoad));
+        Assert.Equal(new string?[] { null, "Backyard", "FrontGarden", "OldOrchard", "PatioCorner", "OvergrownYard" }, mails.Select(m => m.NeededDoneToUnlock?.LevelToLoad));
         var phrases = TranslationsContent.LoadPhrases(AppPaths.ContentPath);
         phrases.Prepare();
         foreach (var id in mails.SelectMany(m => new[] { m.authorId, m.titleId, m.descriptionId }))
@@ -39,8 +39,9 @@ public sealed class JobContentTests
     [Trait("Category", "EndToEnd")]
     [InlineData("Backyard", 1410f)]
     [InlineData("FrontGarden", 3340f)]
-    [InlineData("OldOrchard", 5100f)]
+    [InlineData("OldOrchard", 5190f)]
     [InlineData("PatioCorner", 2769.5f)]
+    [InlineData("OvergrownYard", 1590f)]
     public void Each_job_garden_loads_with_its_work_in_the_places_that_ask_for_it(string level, float worth)
     {
         using var game = GameHarness.Boot();
