@@ -60,6 +60,8 @@ public static partial class GameSounds
         [HoseSpray] = MakeHoseSpray,
         ["brush"] = Brush,
         ["Cultivator"] = Cultivator,
+        ["MowerIdle"] = MowerIdle,
+        ["MowerWork"] = MowerWork,
         [MenuMusic.Name] = MenuMusic.Build,
         [GardenMusic.Morning] = GardenMusic.BuildMorning,
         [GardenMusic.Afternoon] = GardenMusic.BuildAfternoon,

@@ -179,6 +179,9 @@ public sealed class HudTests
             game.EnterBackyard();
         }
 
+        // The trimmer's object taken away: the trimmer stands for a tool whose object is not built yet.
+        game.Aiming().toolObjects.RemoveAll(t => t is not null && t.Type == ToolType.GrassTrimmer);
+
         // What finishing the jobs that unlock them leaves in the record.
         var data = PlayerDataController.Instance.Data;
         data.unlockedTools.AddRange(new[] { ToolType.Rake, ToolType.GrassTrimmer, ToolType.Axe });
