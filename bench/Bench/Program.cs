@@ -16,6 +16,7 @@ public static class Program
         ["raycast"] = RaycastBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
         ["stroke"] = StrokeBenchmark.Run,
+        ["trees"] = TreeBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
     };
 

@@ -251,7 +251,7 @@ public static class PrimitiveMeshes
             "box" or "cube" => Box(size),
             "cylinder" => Cylinder(r, size.Y),
             "cone" => Cone(r, size.Y),
-            "trunk" => Trunk(r, size.Y),
+            "trunk" => Trunk(r, size.Y, 10, 12, 0.75f),
             "sphere" => Scaled(Sphere(0.5f), size),
             "capsule" => Capsule(r, size.Y),
             "plane" => Plane(size.X, size.Z),

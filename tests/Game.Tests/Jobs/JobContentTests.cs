@@ -39,7 +39,7 @@ public sealed class JobContentTests
     [Trait("Category", "EndToEnd")]
     [InlineData("Backyard", 1410f)]
     [InlineData("FrontGarden", 3340f)]
-    [InlineData("OldOrchard", 5100f)]
+    [InlineData("OldOrchard", 5900f)]
     [InlineData("PatioCorner", 2769.5f)]
     public void Each_job_garden_loads_with_its_work_in_the_places_that_ask_for_it(string level, float worth)
     {
