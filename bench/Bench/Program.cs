@@ -18,6 +18,7 @@ public static class Program
         ["saveload"] = SaveLoadBenchmark.Run,
         ["stroke"] = StrokeBenchmark.Run,
         ["terrains"] = TerrainContent.Run,
+        ["trees"] = TreeBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
     };
 

@@ -54,6 +54,7 @@ public static partial class GameSounds
         ["coins"] = Coins,
         ["slide"] = Slide,
         ["AxeChop"] = AxeChop,
+        ["TreeFall"] = TreeFall,
         ["TrimmerIdle"] = TrimmerIdle,
         ["TrimmerWork"] = TrimmerWork,
         ["rolling"] = Rolling,

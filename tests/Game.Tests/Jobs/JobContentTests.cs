@@ -39,7 +39,7 @@ public sealed class JobContentTests
     [Trait("Category", "EndToEnd")]
     [InlineData("Backyard", 1410f)]
     [InlineData("FrontGarden", 3966.69f)]
-    [InlineData("OldOrchard", 5190f)]
+    [InlineData("OldOrchard", 5990f)]
     [InlineData("PatioCorner", 2769.5f)]
     [InlineData("GardenPath", 4495.73f)]
     [InlineData("OvergrownYard", 1590f)]
