@@ -107,7 +107,7 @@ public sealed class CatalogueContentTests : IDisposable
                 problems.Add($"{item}: its template names {savable.itemSO} instead of itself");
             }
 
-            if (savable.GetComponent<Collider>() is null || savable.GetComponentsInChildren<MeshRenderer>().Length == 0)
+            if (Carried(savable).GetComponent<Collider>() is null || savable.GetComponentsInChildren<MeshRenderer>().Length == 0)
             {
                 problems.Add($"{item}: its template has no collider on the root or nothing to see");
             }
@@ -131,14 +131,15 @@ public sealed class CatalogueContentTests : IDisposable
         foreach (var item in items.AllItems.Where(i => i.VisibleInShop && i.PrefabPath.Length > 0))
         {
             var savable = items.Instantiate(item.Category, item.Id)!;
-            var box = savable.GetComponent<BoxCollider>();
+            var carried = Carried(savable);
+            var box = carried.GetComponent<BoxCollider>();
             if (box is null)
             {
                 problems.Add($"{item}: no box on the root");
                 continue;
             }
 
-            var (min, max) = ModelBox(savable.GameObject);
+            var (min, max) = ModelBox(carried);
             var (boxMin, boxMax) = (box.Center - box.Size / 2, box.Center + box.Size / 2);
             const float slack = 0.02f;
             if (Vector3.Min(min - boxMin, boxMax - max) is var inside && MathF.Min(inside.X, MathF.Min(inside.Y, inside.Z)) < -slack)
@@ -160,6 +161,10 @@ public sealed class CatalogueContentTests : IDisposable
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    // What the player carries: the object itself, or for a plant the model that is carried and planted.
+    private static GameObject Carried(SavableGameObject savable) =>
+        savable is Code.Gameplay.Planting.Plant { plantToPlant: { } model } ? model : savable.GameObject;
 
     private static (Vector3 Min, Vector3 Max) ModelBox(GameObject root)
     {
