@@ -33,6 +33,12 @@ public sealed partial class Plant : SavableGameObject, IPlant
     /// <summary>Authored: the model's local position once it is put into the hole.</summary>
     public Vector3 puttingPlantPosition;
 
+    /// <summary>Authored: the sacking round the roots, hidden once they are covered with soil.</summary>
+    public GameObject? rootBall;
+
+    /// <summary>Authored: the soil over the roots, shown once they are covered (inactive until then).</summary>
+    public GameObject? coveredLook;
+
     private readonly Action _waterFinished;
     private InteractableData _state = new();
 
@@ -69,6 +75,21 @@ public sealed partial class Plant : SavableGameObject, IPlant
 
     /// <summary>Set once the planted object has been let out into the level; the plant itself is on its way out.</summary>
     public bool Released { get; internal set; }
+
+    /// <summary>
+    /// The roots are under the soil: the hole goes, the soil shows over them and the model stands as it will when
+    /// planted (level with the ground, without its sacking).
+    /// </summary>
+    public void ShowCovered()
+    {
+        plantingHole?.GameObject.SetActive(false);
+        rootBall?.SetActive(false);
+        coveredLook?.SetActive(true);
+        if (plantToPlant is not null)
+        {
+            plantToPlant.Transform.LocalPosition = Vector3.Zero;
+        }
+    }
 
     /// <summary>The record keeps the watering's state: the saved progress is the watering progress.</summary>
     public override void SaveData()

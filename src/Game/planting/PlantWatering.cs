@@ -19,6 +19,9 @@ public sealed class PlantWatering : Waterable, IDryLook
     /// <summary>Authored: with no meshes listed, every mesh under the object looks dry (a whole tree).</summary>
     public bool tintChildren;
 
+    /// <summary>Authored: meshes whose material name holds one of these keep their look (bark, the root ball's sacking).</summary>
+    public List<string> keepLook = ["Bark", "Mark", "Burlap", "Twine"];
+
     /// <summary>Authored: progress per second of spraying.</summary>
     public float timeDivider = 0.5f;
 
@@ -27,6 +30,9 @@ public sealed class PlantWatering : Waterable, IDryLook
 
     /// <summary>Authored: the water surface's local height when full.</summary>
     public float targetY;
+
+    // Leaves that went without water: towards the colour of straw.
+    private static readonly Color Straw = new(0.66f, 0.56f, 0.3f, 1f);
 
     private readonly List<(Material Material, Color Watered, Color Dry)> _looks = new();
     private float _startY;
@@ -47,7 +53,14 @@ public sealed class PlantWatering : Waterable, IDryLook
         _prepared = true;
         if (meshRenderers.Count == 0 && tintChildren)
         {
-            meshRenderers.AddRange(GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+            foreach (var found in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                var name = found.SharedMaterial?.Name ?? string.Empty;
+                if (!keepLook.Exists(k => name.Contains(k, StringComparison.Ordinal)))
+                {
+                    meshRenderers.Add(found);
+                }
+            }
         }
 
         foreach (var renderer in meshRenderers)
@@ -61,7 +74,8 @@ public sealed class PlantWatering : Waterable, IDryLook
             var own = new Material(shared);
             renderer.SharedMaterial = own;
             var watered = own.Color;
-            var dry = new Color(watered.R * 0.5f, watered.G * 0.5f, watered.B * 0.4f + 0.05f, watered.A);
+            var dry = Color.Lerp(watered, Straw, 0.6f);
+            dry.A = watered.A;
             _looks.Add((own, watered, dry));
         }
 

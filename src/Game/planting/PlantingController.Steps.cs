@@ -86,7 +86,7 @@ public sealed partial class PlantingController
         {
             if (p && !p.Released)
             {
-                p.plantingHole?.GameObject.SetActive(false);
+                p.ShowCovered();
                 if (Current == p)
                 {
                     SwitchStep(PlantingStep.Watering);

@@ -65,6 +65,9 @@ public sealed partial class PlantingController : Behaviour
         }
     }
 
+    /// <summary>The controller when one exists (the aim asks without making one).</summary>
+    public static PlantingController? Active => instance is not null && instance ? instance : null;
+
     /// <summary>The plant held, when it is still there.</summary>
     public Plant? Current => plant is not null && plant && !plant.Released ? plant : null;
 

@@ -56,7 +56,7 @@ public sealed class PlantingEndToEndTests
         Assert.Equal((true, 0), (steps.IsShown, steps.CurrentLine));
 
         // 1. Put in here: the model steps aside and the hole is marked where it stood.
-        Prompt(game, plant, "Plant it here");
+        Prompt(game, plant, "Plant it");
         Assert.Equal(PlantingStep.Digging, plant.CurrentStep);
         var hole = plant.plantingHole!;
         Assert.True(hole.GameObject.ActiveInHierarchy);
@@ -78,12 +78,13 @@ public sealed class PlantingEndToEndTests
         Assert.Equal(ToolType.Hand, ToolsManager.Instance.CurrentTool!.Type);
 
         // 3. Put into the hole, 4. covered with soil (the camera goes down and back).
-        Prompt(game, plant, "Plant it here");
+        Prompt(game, plant, "Plant it");
         Assert.Equal(PlantingStep.Filling, plant.CurrentStep);
         Assert.Equal(plant.puttingPlantPosition, plant.plantToPlant.Transform.LocalPosition);
         Prompt(game, plant, "Cover with soil");
         game.RunUntil(() => plant.CurrentStep == PlantingStep.Watering, 300, "covered");
         Assert.False(hole.GameObject.ActiveSelf);
+        Assert.Equal((false, true), (plant.rootBall!.ActiveSelf, plant.coveredLook!.ActiveSelf));
         game.RunSeconds(0.5f);
 
         // 5. Watered until the leaves are green: the planted birch stands there and its task pays once.

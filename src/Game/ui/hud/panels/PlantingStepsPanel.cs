@@ -7,7 +7,7 @@ using Greenhand.Engine.UI;
 namespace Code.UI;
 
 /// <summary>
-/// The steps of planting, down the right side while a plant is being planted: what is done, what is due now (in
+/// The steps of planting, on the left side while a plant is being planted: what is done, what is due now (in
 /// the sun colour) and what comes after, so a player who put the work down for a moment sees where it stands.
 /// </summary>
 public sealed class PlantingStepsPanel : HudPanel
@@ -83,21 +83,21 @@ public sealed class PlantingStepsPanel : HudPanel
     protected override void Build()
     {
         var holder = GetComponent<UIRect>()!;
-        holder.SizeDelta = new Vector2(440f, 330f);
-        holder.SetAnchor(AnchorPresets.MiddleRight, -250f, 60f);
+        holder.SizeDelta = new Vector2(400f, 274f);
+        holder.SetAnchor(AnchorPresets.MiddleLeft, 230f, 40f);
         var panel = UiFactory.CreatePanel(holder.Transform, "Background", HudStyle.Glass, Vector2.Zero);
         panel.RaycastTarget = false;
         panel.RectTransform.Stretch();
-        _title = UiFactory.CreateText(panel.Transform, "Title", string.Empty, 36f, TextAnchor.MiddleLeft, HudStyle.Leaf);
-        Place(_title, 0, 22f, 410f);
+        _title = UiFactory.CreateText(panel.Transform, "Title", string.Empty, 30f, TextAnchor.MiddleLeft, HudStyle.Leaf);
+        Place(_title, 0, 20f, 370f);
         HudStyle.Translate(_title, "planting_title");
         for (var i = 0; i < PlantLines.Length; i++)
         {
-            var number = UiFactory.CreateText(panel.Transform, "Number " + (i + 1), (i + 1) + ".", 30f, TextAnchor.MiddleLeft, Later);
-            Place(number, i + 1, 22f, 40f);
+            var number = UiFactory.CreateText(panel.Transform, "Number " + (i + 1), (i + 1) + ".", 27f, TextAnchor.MiddleLeft, Later);
+            Place(number, i + 1, 20f, 36f);
             _numbers.Add(number);
-            var text = UiFactory.CreateText(panel.Transform, "Step " + (i + 1), string.Empty, 30f, TextAnchor.MiddleLeft, Later);
-            Place(text, i + 1, 62f, 370f);
+            var text = UiFactory.CreateText(panel.Transform, "Step " + (i + 1), string.Empty, 27f, TextAnchor.MiddleLeft, Later);
+            Place(text, i + 1, 56f, 334f);
             _lines.Add(text);
             var phrase = text.GameObject.AddComponent<TranslationText>();
             phrase.TranslationId = PlantLines[i];
@@ -111,7 +111,7 @@ public sealed class PlantingStepsPanel : HudPanel
         var rect = text.RectTransform;
         rect.SetAnchor(AnchorPresets.TopLeft, 0f, 0f);
         rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(width, 50f);
-        rect.AnchoredPosition = new Vector2(x, -14f - (row * 52f));
+        rect.SizeDelta = new Vector2(width, 42f);
+        rect.AnchoredPosition = new Vector2(x, -10f - (row * 42f));
     }
 }
