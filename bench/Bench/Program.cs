@@ -14,8 +14,10 @@ public static class Program
         ["garden"] = GardenFrameBenchmark.Run,
         ["level"] = LevelDrawBenchmark.Run,
         ["raycast"] = RaycastBenchmark.Run,
+        ["masksave"] = MaskSaveBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
         ["stroke"] = StrokeBenchmark.Run,
+        ["terrains"] = TerrainContent.Run,
         ["ui"] = UiBenchmark.Run,
     };
 

@@ -118,6 +118,12 @@ public sealed class UiRenderer
         }
 
         DrawnElements++;
+        if (image.Picture is { } picture)
+        {
+            DrawPicture(image, picture, colour);
+            return;
+        }
+
         if (image.Sprite is null && image.IsWhole && !image.PreserveAspect)
         {
             Rl.DrawRectangleRec(ToRaylib(image.RectTransform.ScreenRect), colour);
@@ -161,6 +167,17 @@ public sealed class UiRenderer
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // A render texture's rows run bottom-up on the GPU, so its source rectangle is flipped (FullSourceRect).
+    private static void DrawPicture(UiImage image, Texture picture, Raylib_cs.Color colour)
+    {
+        var texture = RaylibTextures.Get(picture);
+        var source = picture is RenderTexture
+            ? RaylibTextures.FullSourceRect(picture)
+            : new Raylib_cs.Rectangle(0, 0, picture.Width, picture.Height);
+        var r = image.RectTransform.ScreenRect;
+        Rl.DrawTexturePro(texture, source, new Raylib_cs.Rectangle(r.X, r.Y, r.Width, r.Height), System.Numerics.Vector2.Zero, 0f, colour);
     }
 
     private static void Corner(UiVertex v, Vector2? white)

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Greenhand.Engine;
 
 /// <summary>
-/// A view into the world: perspective with a vertical field of view, clip planes, the layers it shows and
+/// A view into the world: perspective with a vertical field of view (or orthographic, for maps), clip planes, the layers it shows and
 /// where it draws (the screen, or a <see cref="RenderTexture"/>). Cameras are drawn in <see cref="Depth"/> order,
 /// lowest first. Screen points are pixels from the top-left corner, the same as the mouse position.
 /// </summary>
@@ -18,6 +18,12 @@ public sealed class Camera : Behaviour
     public float FieldOfView { get; set; } = 60f;
 
     public float NearClipPlane { get; set; } = 0.1f;
+
+    /// <summary>Draws without perspective: a box <see cref="OrthographicSize"/> metres high each side of the centre.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the height of the orthographic view, in metres.</summary>
+    public float OrthographicSize { get; set; } = 5f;
 
     public float FarClipPlane { get; set; } = 500f;
 
@@ -97,8 +103,10 @@ public sealed class Camera : Behaviour
         }
     }
 
-    /// <summary>Camera space to clip space: perspective, depth -w at the near plane to +w at the far plane.</summary>
-    public Matrix4x4 ProjectionMatrix => Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
+    /// <summary>Camera space to clip space: perspective (or orthographic), depth -w at the near plane to +w at the far plane.</summary>
+    public Matrix4x4 ProjectionMatrix => Orthographic
+        ? OrthographicProjection(OrthographicSize, Aspect, NearClipPlane, FarClipPlane)
+        : Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
 
     /// <summary>The view volume in world space.</summary>
     public Frustum Frustum => new(WorldToCameraMatrix * ProjectionMatrix);
@@ -116,6 +124,18 @@ public sealed class Camera : Behaviour
             0f, 0f, -2f * far * near / (far - near), 0f);
     }
 
+    /// <summary>A left-handed orthographic box for row vectors (camera looks along +Z), clip depth in -1..1.</summary>
+    public static Matrix4x4 OrthographicProjection(float halfHeight, float aspect, float near, float far)
+    {
+        halfHeight = MathF.Max(halfHeight, 1e-4f);
+        far = MathF.Max(far, near + 1e-3f);
+        return new Matrix4x4(
+            1f / (halfHeight * aspect), 0f, 0f, 0f,
+            0f, 1f / halfHeight, 0f, 0f,
+            0f, 0f, 2f / (far - near), 0f,
+            0f, 0f, -(far + near) / (far - near), 1f);
+    }
+
     /// <summary>The ray from the camera through a pixel (from the top-left corner); it starts on the near plane.</summary>
     public Ray ScreenPointToRay(Vector2 pixel) =>
         ViewportPointToRay(new Vector2(pixel.X / PixelWidth, 1f - (pixel.Y / PixelHeight)));
@@ -125,6 +145,13 @@ public sealed class Camera : Behaviour
     /// <summary>The ray through a viewport point: (0, 0) bottom-left, (1, 1) top-right, (0.5, 0.5) the centre.</summary>
     public Ray ViewportPointToRay(Vector2 viewport)
     {
+        if (Orthographic)
+        {
+            var offset = new Vector3(((viewport.X * 2f) - 1f) * OrthographicSize * Aspect, ((viewport.Y * 2f) - 1f) * OrthographicSize, NearClipPlane);
+            var forward = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
+            return new Ray(Transform.Position + Vector3.Transform(offset, Transform.Rotation), forward);
+        }
+
         var tan = MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f);
         var local = new Vector3(((viewport.X * 2f) - 1f) * tan * Aspect, ((viewport.Y * 2f) - 1f) * tan, 1f);
         var rotation = Transform.Rotation;

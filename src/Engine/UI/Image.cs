@@ -13,6 +13,12 @@ public sealed class Image : Graphic
 
     public Texture2D? Sprite { get; set; }
 
+    /// <summary>
+    /// Any other texture shown in place of the sprite (a camera's render texture: a map, a preview); drawn
+    /// stretched over the rectangle and tinted by the colour.
+    /// </summary>
+    public Texture? Picture { get; set; }
+
     /// <summary>The part of the texture shown, in texture coordinates (v up); the whole texture by default.</summary>
     public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
 

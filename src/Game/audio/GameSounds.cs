@@ -57,6 +57,11 @@ public static partial class GameSounds
         ["TrimmerIdle"] = TrimmerIdle,
         ["TrimmerWork"] = TrimmerWork,
         ["rolling"] = Rolling,
+<<<<<<< HEAD
+        [HoseSpray] = MakeHoseSpray,
+=======
+        ["brush"] = Brush,
+>>>>>>> paths
         [MenuMusic.Name] = MenuMusic.Build,
         [GardenMusic.Morning] = GardenMusic.BuildMorning,
         [GardenMusic.Afternoon] = GardenMusic.BuildAfternoon,

@@ -99,6 +99,23 @@ public sealed class CameraTests
         AssertClose(new Vector3(1, 1, 2), r.Bounds.Size);
     }
 
+    [Fact]
+    public void An_orthographic_view_keeps_sizes_with_distance_and_casts_parallel_rays()
+    {
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        cam.Orthographic = true;
+        cam.OrthographicSize = 4f;
+
+        // A point on the top edge of the box sits on the top edge of the view, near or far.
+        Assert.Equal(1f, cam.WorldToViewportPoint(new Vector3(0, 4, 2)).Y, 4);
+        Assert.Equal(1f, cam.WorldToViewportPoint(new Vector3(0, 4, 50)).Y, 4);
+        Assert.Equal(0.5f + (2f / (4f * cam.Aspect) / 2f), cam.WorldToViewportPoint(new Vector3(2, 0, 9)).X, 4);
+
+        var corner = cam.ViewportPointToRay(new Vector2(1f, 1f));
+        AssertClose(Vector3.UnitZ, corner.Direction);
+        AssertClose(new Vector3(4f * cam.Aspect, 4f, cam.NearClipPlane), corner.Origin);
+    }
+
     private static Camera MakeCamera(Vector3 position, Vector3 euler)
     {
         var go = new GameObject("camera");

@@ -112,7 +112,7 @@ public sealed class SaveJsonTests
             "{\"SaveId\":\"3_12\",\"SaveIndex\":1,\"interactableData\":{\"progress\":0.0," +
             "\"treeData\":{\"submesh0Triangles\":[],\"submesh1Triangles\":[],\"vertices\":[],\"normals\":[],\"uv\":[],\"isCut\":false,\"vertKeys\":[],\"vertValues\":[]}," +
             "\"plantingStep\":0,\"finished\":false}," +
-            "\"plantFieldData\":{\"current\":0,\"t\":\"\",\"sizeX\":0.0,\"sizeY\":0.0}," +
+            "\"plantFieldData\":{\"current\":0,\"t\":\"\",\"sizeX\":0.0,\"sizeY\":0.0,\"plantsData\":[]}," +
             "\"xPosition\":1.0,\"yPosition\":2.0,\"zPosition\":-3.5,\"xEulerAngle\":0.0,\"yEulerAngle\":0.0,\"zEulerAngle\":0.0}",
             json);
         data.SaveTransform(data.Position, Rotations.Euler(10f, -90f, 0f));

@@ -59,6 +59,7 @@ public sealed partial class PlayerUI
         cancelActionButton.GameObject.SetActive(false);
 
         BuildClock(root);
+        GameObject.AddComponent<Minimap>().Build(root);
         BuildInfoLine(root);
         BuildSlots(root);
         Panel<RewardedAdButton>()?.Show();
