@@ -108,6 +108,9 @@ public sealed partial class Plant : SavableGameObject, IPlant
         var state = data.interactableData ?? WaterablePlant?.InteractableData ?? new InteractableData();
         state.plantingStep = PlantingStep.PrepareDigging;
         UseState(state);
+
+        // The watering done before the save shows again (the leaves half green, the tank half full).
+        WaterablePlant?.LoadData(data);
         PlantingController.Instance.Setup(this, restored: true);
     }
 
@@ -126,9 +129,9 @@ public sealed partial class Plant : SavableGameObject, IPlant
             Stack = plantToPlant.GetComponent<HoverAssignableStack>();
         }
 
-        if (WaterablePlant is IDryLook dry)
+        if (WaterablePlant is WaterGrowable growable)
         {
-            dry.PrepareObjectColor();
+            growable.PrepareObjectColor();
         }
 
         WaterablePlant?.OnProgressFinish.Subscribe(_waterFinished);
