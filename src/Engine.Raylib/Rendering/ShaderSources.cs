@@ -77,15 +77,14 @@ internal static class ShaderSources
             // its size whatever area the mask covers.
             vec4 base = texture(texture0, fragTexCoord);
             float m = useMask > 0.5 ? texture(texture1, fragMaskCoord).r : 0.0;
-<<<<<<< HEAD
             if (layerBlend > 0.5)
             {
                 // A terrain's ground: the vertex colour carries the weights of its four layers, which sum to 1.
                 vec4 w = fragColor;
                 vec3 layered = w.r * layerColors[0].rgb + w.g * layerColors[1].rgb + w.b * layerColors[2].rgb + w.a * layerColors[3].rgb;
                 base = vec4(base.rgb * layered, 1.0) * colDiffuse;
-=======
-            if (useMask > 0.5 && maskMode > 2.5)
+            }
+            else if (useMask > 0.5 && maskMode > 2.5)
             {
                 // The nearest mask pixel's own value names the layer (a filtered one would blend two names).
                 ivec2 size = textureSize(texture1, 0);
@@ -100,7 +99,6 @@ internal static class ShaderSources
                     else if (layer == 2) base = texture(texture4, fragSurfaceCoord);
                     else base = texture(texture5, fragSurfaceCoord);
                 }
->>>>>>> paths
             }
             else if (useMask > 0.5 && maskMode > 1.5)
             {

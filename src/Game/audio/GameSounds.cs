@@ -57,11 +57,8 @@ public static partial class GameSounds
         ["TrimmerIdle"] = TrimmerIdle,
         ["TrimmerWork"] = TrimmerWork,
         ["rolling"] = Rolling,
-<<<<<<< HEAD
         [HoseSpray] = MakeHoseSpray,
-=======
         ["brush"] = Brush,
->>>>>>> paths
         [MenuMusic.Name] = MenuMusic.Build,
         [GardenMusic.Morning] = GardenMusic.BuildMorning,
         [GardenMusic.Afternoon] = GardenMusic.BuildAfternoon,

@@ -146,6 +146,11 @@ public sealed class ShopPurchase
             // A flat-pack counts for the job as the item it becomes, when it is put together.
             pack.OnBuy();
         }
+        else if (made is Code.Gameplay.Planting.ArablePlant crop)
+        {
+            // A crop counts for nothing as bought: it starts growing where it was set.
+            crop.OnBuy();
+        }
         else
         {
             GiveTaskToJob(made);

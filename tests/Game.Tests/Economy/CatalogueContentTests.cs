@@ -107,7 +107,8 @@ public sealed class CatalogueContentTests : IDisposable
                 problems.Add($"{item}: its template names {savable.itemSO} instead of itself");
             }
 
-            if (Carried(savable).GetComponent<Collider>() is null || savable.GetComponentsInChildren<MeshRenderer>().Length == 0)
+            var carried = Carried(savable);
+            if (carried.GetComponent<Collider>() is null || carried.GetComponentsInChildren<MeshRenderer>().Length == 0)
             {
                 problems.Add($"{item}: its template has no collider on the root or nothing to see");
             }
@@ -162,9 +163,14 @@ public sealed class CatalogueContentTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    // What the player carries: the object itself, or for a plant the model that is carried and planted.
-    private static GameObject Carried(SavableGameObject savable) =>
-        savable is Code.Gameplay.Planting.Plant { plantToPlant: { } model } ? model : savable.GameObject;
+    // What the player carries and aims at: the object itself; a plant's model, carried and planted; a crop's
+    // seedling (the grown plant is hidden until it grows). That part holds the box.
+    private static GameObject Carried(SavableGameObject savable) => savable switch
+    {
+        Code.Gameplay.Planting.Plant { plantToPlant: { } model } => model,
+        Code.Gameplay.Planting.ArablePlant { sapling: { } seedling } => seedling,
+        _ => savable.GameObject,
+    };
 
     private static (Vector3 Min, Vector3 Max) ModelBox(GameObject root)
     {

@@ -24,7 +24,7 @@ public sealed class JobContentTests
 
         var mails = JobsContent.LoadMails(AppPaths.ContentPath);
         Assert.Equal(new[] { "Backyard", "FrontGarden", "OldOrchard", "PatioCorner", "GardenPath", "OvergrownYard" }, mails.Select(m => m.LevelToLoad));
-        Assert.Equal(new string?[] { null, "Backyard", "FrontGarden", "OldOrchard", "PatioCorner", "PatioCorner", "GardenPath" }, mails.Select(m => m.NeededDoneToUnlock?.LevelToLoad));
+        Assert.Equal(new string?[] { null, "Backyard", "FrontGarden", "OldOrchard", "PatioCorner", "GardenPath" }, mails.Select(m => m.NeededDoneToUnlock?.LevelToLoad));
         var phrases = TranslationsContent.LoadPhrases(AppPaths.ContentPath);
         phrases.Prepare();
         foreach (var id in mails.SelectMany(m => new[] { m.authorId, m.titleId, m.descriptionId }))
