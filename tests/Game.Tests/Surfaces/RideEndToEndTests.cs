@@ -125,6 +125,13 @@ public sealed class RideEndToEndTests
         var prompt = game.Hud().Panel<AssignableActionUI>()!;
         Assert.True(prompt.Active);
         Assert.Equal(machine.Seat!.GetCurrentText, prompt.infoText!.Content);
+
+        // The prompt follows a change of language made while the machine stands.
+        var settings = Code.BaseSystems.Settings.SettingsManager.Instance!;
+        var english = settings.Language;
+        settings.Language = Code.BaseSystems.Translations.TranslationsManager.Instance!.Language(Code.BaseSystems.Translations.LanguageEnum.pl);
+        Assert.Equal("Wsiądź na maszynę do trawy", machine.Seat.GetCurrentText);
+        settings.Language = english;
         game.TapAction();
         var again = RideMode.Current!;
         Assert.Same(machine, again.Roller);
