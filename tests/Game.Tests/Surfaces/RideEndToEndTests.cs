@@ -51,6 +51,17 @@ public sealed class RideEndToEndTests
         Assert.Same(machine.Transform, pc.CamController!.Transform.Parent);
         Assert.True(PlayerUI.Instance!.CancelButton!.GameObject.ActiveInHierarchy);
 
+        // A wall between the machine and the camera's place brings the camera in front of it.
+        var wall = new GameObject("Test Wall");
+        wall.Transform.Position = machine.Transform.Position - (machine.Transform.Forward * 1.8f) + new Vector3(0f, 1.5f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 0.2f);
+        game.RunFrames(2);
+        var behind = Vector3.Dot(pc.CamController.Transform.Position - machine.Transform.Position, -machine.Transform.Forward);
+        Assert.InRange(behind, 0f, 1.8f - 0.1f);
+        GameObject.Destroy(wall);
+        game.RunFrames(2);
+        Assert.Equal(RideMode.CameraOffset, ride.CameraLocalPosition);
+
         // Forward: lawn behind it, paid as the footprint's share (12 a full 1 x 0.4 m footprint). The roll turns
         // with the distance and the machine rumbles while it moves, not when it stands.
         var start = machine.Transform.Position;
