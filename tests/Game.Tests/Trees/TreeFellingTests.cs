@@ -139,6 +139,8 @@ public sealed class TreeFellingTests
         game.Host.MouseDown();
         game.RunUntil(() => !axe.HitDone, 60, "swing started");
         game.Host.MouseUp();
+        game.RunUntil(() => axe.Chops > chops, 120, "the blow lands");
+        Assert.True(axe.particles!.AliveCount > 0, "no chips flew");
         game.RunUntil(() => axe.HitDone, 120, "swing done");
         Assert.Equal(chops + 1, axe.Chops);
     }
