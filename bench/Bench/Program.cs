@@ -15,8 +15,11 @@ public static class Program
         ["level"] = LevelDrawBenchmark.Run,
         ["particles"] = ParticlesBenchmark.Run,
         ["raycast"] = RaycastBenchmark.Run,
+        ["masksave"] = MaskSaveBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
         ["stroke"] = StrokeBenchmark.Run,
+        ["terrains"] = TerrainContent.Run,
+        ["trees"] = TreeBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
     };
 
