@@ -7,7 +7,7 @@ namespace Code.Tools.Objects;
 /// The garden hose's spray gun: water runs while the button is held. The first use of a press starts the jet
 /// (and the mist around it) with its sound, and starts the aimed object's watering; the uses that follow in
 /// the same press do nothing, unless the aim has swept on to another object, which then gets the water
-/// instead. Releasing stops the water even if the target is finished. Hiding the hose (a window opening, the
+/// instead, and so does one swept off and back on to. Releasing stops the water even if the target is finished. Hiding the hose (a window opening, the
 /// tool changed) turns the water off completely: the sprays and the sound stop, the object stops getting
 /// wet and the next press starts afresh.
 /// </summary>
@@ -52,6 +52,11 @@ public sealed class Hose : ToolObject
             {
                 // Swept on to something else with the water running: the old one dries, the new one gets wet.
                 StopWatering();
+                StartWatering(onToolUseAction);
+            }
+            else if (onToolUseAction is not null && Watering is not { IsInteracting: true })
+            {
+                // Swept off and back on to the same thing (the aim stopped it as it left): it gets wet again.
                 StartWatering(onToolUseAction);
             }
 
