@@ -19,6 +19,12 @@ public sealed class Hose : ToolObject
     /// <summary>Authored: the finer mist around the jet.</summary>
     public ParticleEmitter? particles_second;
 
+    /// <summary>Authored: drops thrown back where the jet lands (moved there every frame while spraying).</summary>
+    public ParticleEmitter? splash;
+
+    /// <summary>How far ahead of the eye the jet is taken to land, at most, in metres.</summary>
+    public float splashReach = 4f;
+
     private Interactable? _aimed;
     private Interactable? _watering;
     private Action? _lastAction;
@@ -84,6 +90,35 @@ public sealed class Hose : ToolObject
         TurnOff();
     }
 
+    protected override void LateUpdate()
+    {
+        if (splash is null || !splash)
+        {
+            return;
+        }
+
+        // Where the view's middle meets something solid, the jet splashes back off it.
+        var eye = Camera.Main?.Transform;
+        if (!IsInUse || eye is null ||
+            !Physics.Raycast(eye.Position, eye.Forward, out var hit, splashReach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        {
+            if (splash.IsEmitting)
+            {
+                splash.Stop();
+            }
+
+            return;
+        }
+
+        var normal = hit.Normal;
+        var up = MathF.Abs(normal.Y) > 0.9f ? System.Numerics.Vector3.UnitZ : System.Numerics.Vector3.UnitY;
+        splash.Transform.SetPositionAndRotation(hit.Point + (normal * 0.03f), Rotations.LookRotation(normal, up));
+        if (!splash.IsEmitting)
+        {
+            splash.Play();
+        }
+    }
+
     private void StartWatering(Action? action)
     {
         _lastAction = action;
@@ -112,6 +147,10 @@ public sealed class Hose : ToolObject
         StopWatering();
         SetSpray(false);
         IsInUse = false;
+        if (splash is not null && splash && splash.IsEmitting)
+        {
+            splash.Stop();
+        }
     }
 
     private static void Switch(ParticleEmitter? spray, bool on)
