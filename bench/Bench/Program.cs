@@ -13,6 +13,7 @@ public static class Program
         ["frameloop"] = FrameLoopBenchmark.Run,
         ["garden"] = GardenFrameBenchmark.Run,
         ["level"] = LevelDrawBenchmark.Run,
+        ["particles"] = ParticlesBenchmark.Run,
         ["raycast"] = RaycastBenchmark.Run,
         ["masksave"] = MaskSaveBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
