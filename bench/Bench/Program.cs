@@ -16,6 +16,7 @@ public static class Program
         ["raycast"] = RaycastBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
         ["stroke"] = StrokeBenchmark.Run,
+        ["terrain"] = TerrainBenchmark.Run,
         ["terrains"] = TerrainContent.Run,
         ["ui"] = UiBenchmark.Run,
     };
