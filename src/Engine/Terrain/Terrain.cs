@@ -57,7 +57,7 @@ public sealed class Terrain : Behaviour
     public float grassChunkMetres = 4f;
 
     /// <summary>Metres from the camera within which every tuft is drawn; beyond it one in four, beyond twice it one in sixteen (wider).</summary>
-    public float grassLodDistance = 6f;
+    public float grassLodDistance = 7f;
 
     /// <summary>Grass levels of detail: every tuft, every second one each way, every fourth one each way.</summary>
     private const int GrassLevels = 3;
@@ -602,12 +602,12 @@ public sealed class Terrain : Behaviour
                 Tuft(_grassBuffers[0], foot, density, ix, iz, blades, 1f);
                 if ((ix & 1) == 0 && (iz & 1) == 0)
                 {
-                    Tuft(_grassBuffers[1], foot, density, ix, iz, blades, 1.7f);
+                    Tuft(_grassBuffers[1], foot, density, ix, iz, blades, 2f);
                 }
 
                 if ((ix & 3) == 0 && (iz & 3) == 0)
                 {
-                    Tuft(_grassBuffers[2], foot, density, ix, iz, blades, 2.8f);
+                    Tuft(_grassBuffers[2], foot, density, ix, iz, blades, 3.6f);
                 }
             }
         }
