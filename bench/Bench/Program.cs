@@ -14,10 +14,12 @@ public static class Program
         ["garden"] = GardenFrameBenchmark.Run,
         ["level"] = LevelDrawBenchmark.Run,
         ["raycast"] = RaycastBenchmark.Run,
+        ["masksave"] = MaskSaveBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
         ["stroke"] = StrokeBenchmark.Run,
         ["terrain"] = TerrainBenchmark.Run,
         ["terrains"] = TerrainContent.Run,
+        ["trees"] = TreeBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
     };
 

@@ -19,6 +19,9 @@ public sealed class Material
     public const string MainTexProperty = "_MainTex";
     public const string TilingProperty = "_Tiling";
     public const string TintProperty = "_Tint";
+
+    /// <summary>A second tint multiplied into "_Tint": an overlay (dirt) fades out through its alpha.</summary>
+    public const string ColorTintProperty = "_ColorTint";
     public const string MaskProperty = "_Mask";
     public const string MaskColorProperty = "_MaskColor";
     public const string LayerProperty = "_Layer";
@@ -163,7 +166,7 @@ public sealed class Material
     /// </summary>
     public MaskMode MaskMode
     {
-        get => (MaskMode)Math.Clamp(GetInt(MaskModeProperty), 0, (int)MaskMode.Alpha);
+        get => (MaskMode)Math.Clamp(GetInt(MaskModeProperty), 0, (int)MaskMode.Layers);
         set
         {
             var was = MaskMode;
