@@ -18,6 +18,7 @@ public static class Program
         ["masksave"] = MaskSaveBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
         ["stroke"] = StrokeBenchmark.Run,
+        ["terrain"] = TerrainBenchmark.Run,
         ["terrains"] = TerrainContent.Run,
         ["trees"] = TreeBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
