@@ -90,6 +90,21 @@ public sealed unsafe partial class SceneRenderer
 
         // The chosen surface falls back to the main texture, so a mask with no surface set still shows something.
         _lit.Maps[2].Texture = mode == MaskMode.Tint ? default : (surface is null ? null : TextureFor(m, surface)) ?? _lit.Maps[0].Texture;
+        if (mode == MaskMode.Layers && surface is TextureArray layers)
+        {
+            // Every layer the mask may pick goes to a slot of its own; the shader chooses per pixel.
+            for (var i = 0; i < LayerSlots; i++)
+            {
+                _lit.Maps[2 + i].Texture = RaylibTextures.Get(layers, Math.Min(i, layers.Depth - 1));
+            }
+        }
+        else
+        {
+            for (var i = 1; i < LayerSlots; i++)
+            {
+                _lit.Maps[2 + i].Texture = default;
+            }
+        }
 
         var tint = m.GetColor(Material.TintProperty) * m.GetColor(Material.ColorTintProperty);
         Rl.SetShaderValue(_litShader, _loc.Tint, RaylibConvert.ToVector4(tint), ShaderUniformDataType.Vec4);
@@ -144,6 +159,9 @@ public sealed unsafe partial class SceneRenderer
         TextureArray array => RaylibTextures.Get(array, m.GetInt(Material.LayerProperty)),
         _ => RaylibTextures.Get(texture),
     };
+
+    /// <summary>How many layers a <see cref="MaskMode.Layers"/> mask can pick from (texture slots 2 to 5).</summary>
+    private const int LayerSlots = 4;
 
     /// <summary>Uniform locations, looked up once.</summary>
     private readonly struct Locations

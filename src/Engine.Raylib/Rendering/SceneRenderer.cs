@@ -43,6 +43,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             throw new InvalidOperationException("the lit or outline shader did not compile (see the log above); GLSL 330 is needed");
         }
 
+        unsafe
+        {
+            // The slots past the default three carry the extra layers of a layered mask.
+            _litShader.Locs[(int)ShaderLocationIndex.MapRoughness] = Rl.GetShaderLocation(_litShader, "texture3");
+            _litShader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Rl.GetShaderLocation(_litShader, "texture4");
+            _litShader.Locs[(int)ShaderLocationIndex.MapEmission] = Rl.GetShaderLocation(_litShader, "texture5");
+        }
+
         _lit = Rl.LoadMaterialDefault();
         _lit.Shader = _litShader;
         _white = _lit.Maps[0].Texture;

@@ -51,6 +51,9 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
+        uniform sampler2D texture3;
+        uniform sampler2D texture4;
+        uniform sampler2D texture5;
         uniform vec4 colDiffuse;
         uniform vec4 tint;
         uniform vec4 maskColor;
@@ -80,6 +83,22 @@ internal static class ShaderSources
                 vec4 w = fragColor;
                 vec3 layered = w.r * layerColors[0].rgb + w.g * layerColors[1].rgb + w.b * layerColors[2].rgb + w.a * layerColors[3].rgb;
                 base = vec4(base.rgb * layered, 1.0) * colDiffuse;
+            }
+            else if (useMask > 0.5 && maskMode > 2.5)
+            {
+                // The nearest mask pixel's own value names the layer (a filtered one would blend two names).
+                ivec2 size = textureSize(texture1, 0);
+                ivec2 at = clamp(ivec2(fragMaskCoord * vec2(size)), ivec2(0), size - 1);
+                int mark = int(texelFetch(texture1, at, 0).r * 255.0 + 0.5);
+                int layer = 255 - mark;
+                base *= colDiffuse;
+                if (mark > 0)
+                {
+                    if (layer <= 0) base = texture(texture2, fragSurfaceCoord);
+                    else if (layer == 1) base = texture(texture3, fragSurfaceCoord);
+                    else if (layer == 2) base = texture(texture4, fragSurfaceCoord);
+                    else base = texture(texture5, fragSurfaceCoord);
+                }
             }
             else if (useMask > 0.5 && maskMode > 1.5)
             {

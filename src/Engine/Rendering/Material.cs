@@ -166,7 +166,7 @@ public sealed class Material
     /// </summary>
     public MaskMode MaskMode
     {
-        get => (MaskMode)Math.Clamp(GetInt(MaskModeProperty), 0, (int)MaskMode.Alpha);
+        get => (MaskMode)Math.Clamp(GetInt(MaskModeProperty), 0, (int)MaskMode.Layers);
         set
         {
             var was = MaskMode;

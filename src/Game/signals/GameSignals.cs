@@ -70,6 +70,12 @@ public static class GameSignals
     /// <summary>A bought item was placed and paid for (once per object, a series raises it for each).</summary>
     public static readonly Signal<Code.Items.ItemSO> ItemBought = new(nameof(ItemBought));
 
+    /// <summary>A plant being planted reached a step (shown to the player).</summary>
+    public static readonly Signal<Code.Gameplay.Planting.PlantingStep> PlantingStepShown = new(nameof(PlantingStepShown));
+
+    /// <summary>A plant was planted and watered; its planted object now stands in the level.</summary>
+    public static readonly Signal<Code.Gameplay.Planting.Plant> PlantPlanted = new(nameof(PlantPlanted));
+
     /// <summary>A job was ended and paid.</summary>
     public static readonly Signal<Job> JobEnded = new(nameof(JobEnded));
 
@@ -95,5 +101,7 @@ public static class GameSignals
         JobEnded.Clear();
         ShopShown.Clear();
         ItemBought.Clear();
+        PlantingStepShown.Clear();
+        PlantPlanted.Clear();
     }
 }

@@ -44,6 +44,8 @@ public static class TutorialSignals
         GameSignals.ShopItemChosen.Subscribe(OnShopItemChosen);
         GameSignals.ItemBought.Subscribe(OnItemBought);
         GameSignals.JobEnded.Subscribe(OnJobEnded);
+        GameSignals.PlantingStepShown.Subscribe(OnPlantingStep);
+        GameSignals.PlantPlanted.Subscribe(OnPlantPlanted);
     }
 
     private static StepByStepTutorial? Steps => StepByStepTutorial.Instance;
@@ -145,6 +147,25 @@ public static class TutorialSignals
             Confirmed();
         }
     }
+
+    // Each planting step the player reaches brings the tutorial's step for it; the end of the planting its last.
+    private static void OnPlantingStep(Code.Gameplay.Planting.PlantingStep step)
+    {
+        var tutorial = step switch
+        {
+            Code.Gameplay.Planting.PlantingStep.Digging => TutorialStep.PlantStep1,
+            Code.Gameplay.Planting.PlantingStep.Putting => TutorialStep.PlantStep3,
+            Code.Gameplay.Planting.PlantingStep.Filling => TutorialStep.PlantStep4,
+            Code.Gameplay.Planting.PlantingStep.Watering => TutorialStep.PlantStep5,
+            _ => (TutorialStep?)null,
+        };
+        if (tutorial is { } due)
+        {
+            Steps?.SetStep(due);
+        }
+    }
+
+    private static void OnPlantPlanted(Code.Gameplay.Planting.Plant plant) => Steps?.SetStep(TutorialStep.PlantFinish);
 
     private static void OnJobEnded(Job job) => Steps?.FinishStep(TutorialStep.FinishJob, true);
 }
