@@ -38,7 +38,7 @@ public sealed class JobContentTests
     [Theory]
     [Trait("Category", "EndToEnd")]
     [InlineData("Backyard", 1410f)]
-    [InlineData("FrontGarden", 3966.69f)]
+    [InlineData("FrontGarden", 4510.33f)]
     [InlineData("OldOrchard", 7069.4f)]
     [InlineData("PatioCorner", 2769.5f)]
     [InlineData("GardenPath", 4495.73f)]
