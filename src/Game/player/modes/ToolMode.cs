@@ -142,7 +142,7 @@ public sealed partial class ToolMode : PlayerMode
         }
 
         var target = aim.Target;
-        ShowToolSwitch(target);
+        ShowToolSwitch(target, aim);
         ShowHoverPrompt(aim);
 
         if (target is not null && target.Enabled)
