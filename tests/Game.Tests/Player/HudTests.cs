@@ -179,8 +179,8 @@ public sealed class HudTests
             game.EnterBackyard();
         }
 
-        // The trimmer's object taken away: the trimmer stands for a tool whose object is not built yet.
-        game.Aiming().toolObjects.RemoveAll(t => t is not null && t.Type == ToolType.GrassTrimmer);
+        // The trimmer's and the cultivator's objects taken away: they stand for tools whose objects are not built yet.
+        game.Aiming().toolObjects.RemoveAll(t => t is not null && t.Type is ToolType.GrassTrimmer or ToolType.Cultivator);
 
         // What finishing the jobs that unlock them leaves in the record.
         var data = PlayerDataController.Instance.Data;

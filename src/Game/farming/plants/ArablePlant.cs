@@ -199,14 +199,19 @@ public sealed class ArablePlant : SavableGameObject, IRestoredInstance, IPurchas
 
     protected override void OnDestroy()
     {
-        if (timeEvent?.Data is { } record)
+        // Only a crop that took root takes its record off the field: a seedling given up in the shop's hands
+        // holds a fresh record whose index may be a planted crop's.
+        if (!IsBeingPurchased && timeEvent?.Data is { } record)
         {
             if (assigned is null && PlantFields.At(Transform.Position) is { } field)
             {
                 assigned = field;
             }
 
-            assigned?.FieldData.RemovePlant(record);
+            if (assigned?.FieldData is { } data && data.Plants.Contains(record))
+            {
+                data.RemovePlant(record);
+            }
         }
 
         base.OnDestroy();
