@@ -70,7 +70,7 @@ public sealed class Farmland : SavableGameObject, IFarmlandTaskSource, IPlantFie
     /// <summary>The field's record: its mask, size and plants (made on the first save).</summary>
     public PlantFieldData? PlantFieldData => Data.plantFieldData;
 
-    /// <summary>The record the crops on the field keep theirs in (made when the first crop is set).</summary>
+    /// <summary>The field's record as its plants see it (made when the field has none yet).</summary>
     public PlantFieldData FieldData => Data.plantFieldData ??= new PlantFieldData();
 
     /// <summary>The field's sides in metres, x then z.</summary>
