@@ -159,7 +159,7 @@ public sealed class FieldsEndToEndTests
         record.AssignNewPlant(new TimeEventPlantData(0, 60, 0, 0, 0, 2f, 10f, 3) { saveIndex = 2 });
         record.AssignNewPlant(new TimeEventPlantData(0, 60, 0, 0, 0, 4f, 10f, 0) { saveIndex = 3 });
         var expected = (16 * 1f) + 24f;
-        game.TapKey(KeyCode.Alpha3);
+        game.TapKey(KeyCode.Alpha4); // the hose is third on the farm
         Assert.Equal(ToolType.SellDevice, ToolsManager.Instance!.CurrentTool!.type);
         game.AimAt(field.GameObject, 1.5f);
         Time.TimeScale = 0.5f;
