@@ -10,6 +10,7 @@ public static class Program
     {
         // Add a line per benchmark; keep names short and stable, docs/performance.md refers to them.
         ["draw"] = DrawBenchmark.Run,
+        ["field"] = FieldBenchmark.Run,
         ["frameloop"] = FrameLoopBenchmark.Run,
         ["garden"] = GardenFrameBenchmark.Run,
         ["level"] = LevelDrawBenchmark.Run,
