@@ -15,8 +15,11 @@ public static class Program
         ["garden"] = GardenFrameBenchmark.Run,
         ["level"] = LevelDrawBenchmark.Run,
         ["raycast"] = RaycastBenchmark.Run,
+        ["masksave"] = MaskSaveBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
         ["stroke"] = StrokeBenchmark.Run,
+        ["terrains"] = TerrainContent.Run,
+        ["trees"] = TreeBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
     };
 

@@ -203,7 +203,7 @@ public static class SaveLoadBenchmark
 
     // What a durable write needs at the least: the bytes in a temporary file, flushed past the OS cache, renamed
     // over the target, and (for the rename itself to survive a power cut) the folder flushed.
-    private static void DurableWrite(string path, byte[] bytes, bool flushFolder)
+    internal static void DurableWrite(string path, byte[] bytes, bool flushFolder)
     {
         var temp = path + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024))

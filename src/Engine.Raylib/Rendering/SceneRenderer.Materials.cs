@@ -90,8 +90,24 @@ public sealed unsafe partial class SceneRenderer
 
         // The chosen surface falls back to the main texture, so a mask with no surface set still shows something.
         _lit.Maps[2].Texture = mode == MaskMode.Tint ? default : (surface is null ? null : TextureFor(m, surface)) ?? _lit.Maps[0].Texture;
+        if (mode == MaskMode.Layers && surface is TextureArray layers)
+        {
+            // Every layer the mask may pick goes to a slot of its own; the shader chooses per pixel.
+            for (var i = 0; i < LayerSlots; i++)
+            {
+                _lit.Maps[2 + i].Texture = RaylibTextures.Get(layers, Math.Min(i, layers.Depth - 1));
+            }
+        }
+        else
+        {
+            for (var i = 1; i < LayerSlots; i++)
+            {
+                _lit.Maps[2 + i].Texture = default;
+            }
+        }
 
-        Rl.SetShaderValue(_litShader, _loc.Tint, RaylibConvert.ToVector4(m.GetColor(Material.TintProperty)), ShaderUniformDataType.Vec4);
+        var tint = m.GetColor(Material.TintProperty) * m.GetColor(Material.ColorTintProperty);
+        Rl.SetShaderValue(_litShader, _loc.Tint, RaylibConvert.ToVector4(tint), ShaderUniformDataType.Vec4);
         Rl.SetShaderValue(_litShader, _loc.Tiling, m.GetVector(Material.TilingProperty), ShaderUniformDataType.Vec4);
         Rl.SetShaderValue(_litShader, _loc.UseMask, maskTexture is null ? 0f : 1f, ShaderUniformDataType.Float);
         if (maskTexture is not null)
@@ -100,6 +116,22 @@ public sealed unsafe partial class SceneRenderer
             Rl.SetShaderValue(_litShader, _loc.MaskColor, RaylibConvert.ToVector4(maskColor), ShaderUniformDataType.Vec4);
             Rl.SetShaderValue(_litShader, _loc.MaskMode, (float)mode, ShaderUniformDataType.Float);
             Rl.SetShaderValue(_litShader, _loc.SurfaceTiling, m.SurfaceTiling, ShaderUniformDataType.Vec4);
+        }
+
+        var layered = m.GetFloat(Material.LayerBlendProperty) > 0.5f;
+        Rl.SetShaderValue(_litShader, _loc.LayerBlend, layered ? 1f : 0f, ShaderUniformDataType.Float);
+        if (layered)
+        {
+            Span<Vector4> colors = stackalloc Vector4[4];
+            for (var k = 0; k < 4; k++)
+            {
+                colors[k] = RaylibConvert.ToVector4(m.GetColor(Material.LayerColorProperty(k)));
+            }
+
+            fixed (Vector4* p = colors)
+            {
+                Rl.SetShaderValueV(_litShader, _loc.LayerColors, p, ShaderUniformDataType.Vec4, 4);
+            }
         }
 
         var unlit = m.ShaderName.EndsWith("Unlit", StringComparison.OrdinalIgnoreCase);
@@ -128,6 +160,9 @@ public sealed unsafe partial class SceneRenderer
         _ => RaylibTextures.Get(texture),
     };
 
+    /// <summary>How many layers a <see cref="MaskMode.Layers"/> mask can pick from (texture slots 2 to 5).</summary>
+    private const int LayerSlots = 4;
+
     /// <summary>Uniform locations, looked up once.</summary>
     private readonly struct Locations
     {
@@ -140,6 +175,8 @@ public sealed unsafe partial class SceneRenderer
             MaskMode = Rl.GetShaderLocation(lit, "maskMode");
             SurfaceTiling = Rl.GetShaderLocation(lit, "surfaceTiling");
             Unlit = Rl.GetShaderLocation(lit, "unlit");
+            LayerBlend = Rl.GetShaderLocation(lit, "layerBlend");
+            LayerColors = Rl.GetShaderLocation(lit, "layerColors");
             LightDir = Rl.GetShaderLocation(lit, "lightDir");
             LightColor = Rl.GetShaderLocation(lit, "lightColor");
             Ambient = Rl.GetShaderLocation(lit, "ambient");
@@ -156,6 +193,8 @@ public sealed unsafe partial class SceneRenderer
         public int MaskMode { get; }
         public int SurfaceTiling { get; }
         public int Unlit { get; }
+        public int LayerBlend { get; }
+        public int LayerColors { get; }
         public int LightDir { get; }
         public int LightColor { get; }
         public int Ambient { get; }

@@ -51,12 +51,17 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
+        uniform sampler2D texture3;
+        uniform sampler2D texture4;
+        uniform sampler2D texture5;
         uniform vec4 colDiffuse;
         uniform vec4 tint;
         uniform vec4 maskColor;
         uniform float useMask;
         uniform float maskMode;
         uniform float unlit;
+        uniform float layerBlend;
+        uniform vec4 layerColors[4];
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -72,7 +77,30 @@ internal static class ShaderSources
             // its size whatever area the mask covers.
             vec4 base = texture(texture0, fragTexCoord);
             float m = useMask > 0.5 ? texture(texture1, fragMaskCoord).r : 0.0;
-            if (useMask > 0.5 && maskMode > 1.5)
+            if (layerBlend > 0.5)
+            {
+                // A terrain's ground: the vertex colour carries the weights of its four layers, which sum to 1.
+                vec4 w = fragColor;
+                vec3 layered = w.r * layerColors[0].rgb + w.g * layerColors[1].rgb + w.b * layerColors[2].rgb + w.a * layerColors[3].rgb;
+                base = vec4(base.rgb * layered, 1.0) * colDiffuse;
+            }
+            else if (useMask > 0.5 && maskMode > 2.5)
+            {
+                // The nearest mask pixel's own value names the layer (a filtered one would blend two names).
+                ivec2 size = textureSize(texture1, 0);
+                ivec2 at = clamp(ivec2(fragMaskCoord * vec2(size)), ivec2(0), size - 1);
+                int mark = int(texelFetch(texture1, at, 0).r * 255.0 + 0.5);
+                int layer = 255 - mark;
+                base *= colDiffuse;
+                if (mark > 0)
+                {
+                    if (layer <= 0) base = texture(texture2, fragSurfaceCoord);
+                    else if (layer == 1) base = texture(texture3, fragSurfaceCoord);
+                    else if (layer == 2) base = texture(texture4, fragSurfaceCoord);
+                    else base = texture(texture5, fragSurfaceCoord);
+                }
+            }
+            else if (useMask > 0.5 && maskMode > 1.5)
             {
                 base = texture(texture2, fragSurfaceCoord) * colDiffuse;
                 base.a *= m;
@@ -89,7 +117,7 @@ internal static class ShaderSources
                 base *= colDiffuse;
             }
 
-            base *= fragColor;
+            if (layerBlend < 0.5) base *= fragColor;
 
             // A tint mask paints its colour over the finished surface colour, as it always has.
             if (useMask > 0.5 && maskMode < 0.5)

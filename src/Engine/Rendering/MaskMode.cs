@@ -11,4 +11,11 @@ public enum MaskMode
 
     /// <summary>Draws "_SurfaceTex" only where the mask is set, blended over whatever lies under the surface.</summary>
     Alpha = 2,
+
+    /// <summary>
+    /// "_SurfaceTex" is a <see cref="TextureArray"/> and the mask's byte value picks its layer: 255 shows layer 0,
+    /// 254 layer 1, down to the fourth layer; 0 shows the main texture. One area can so hold several surfaces at
+    /// once (gravel down the middle, bark along the edges).
+    /// </summary>
+    Layers = 3,
 }

@@ -6,7 +6,7 @@ public static partial class GameSounds
 {
     /// <summary>The sounds made to loop (a seam, not silence, at their ends).</summary>
     public static IReadOnlyList<string> Loops { get; } =
-        ["TrimmerIdle", "TrimmerWork", "rolling", "Cultivator", Ambience.Garden, Ambience.Office];
+        ["TrimmerIdle", "TrimmerWork", "rolling", "brush", "Cultivator", Ambience.Garden, Ambience.Office, HoseSpray, "MowerIdle", "MowerWork"];
 
     /// <summary>A few coins dropping onto each other: bright, slightly out-of-tune pings.</summary>
     public static AudioClip Coins()
@@ -70,6 +70,26 @@ public static partial class GameSounds
         }
 
         return Clip("rolling", AudioSynth.Normalize(looped, 0.5f));
+    }
+
+    /// <summary>
+    /// Gravel spread from the brush: a patter of small stones over a soft hiss of grit, swelling twice a second
+    /// with the strokes; a one-second loop.
+    /// </summary>
+    public static AudioClip Brush()
+    {
+        var grit = AudioSynth.Biquad(AudioSynth.Noise(NoiseColor.Pink, 1.3f, seed: 180), BiquadType.BandPass, 2200f, 0.8f);
+        var stones = AudioSynth.Crackle(1.3f, density: 260f, ring: 0.002f, seed: 181);
+        stones = AudioSynth.Biquad(stones, BiquadType.BandPass, 3400f, 1.2f);
+        var mixed = AudioSynth.Mix(AudioSynth.Gain(AudioSynth.Normalize(grit, 1f), 0.45f), AudioSynth.Normalize(stones, 1f));
+        var looped = LoopSeams.Close(mixed, AudioSynth.Frames(1f), AudioSynth.Frames(0.3f));
+        var strokes = AudioSynth.Tone(Waveform.Sine, 2f, 1f);
+        for (var i = 0; i < looped.Length; i++)
+        {
+            looped[i] *= 0.7f + (0.3f * strokes[i]);
+        }
+
+        return Clip("brush", AudioSynth.Normalize(looped, 0.45f));
     }
 
     // Whole cycles of every partial in one second, so the hum loops on its own; the grass is noise closed into a loop.

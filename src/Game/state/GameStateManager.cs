@@ -138,6 +138,12 @@ public abstract class GameStateManager : IGameState
             return;
         }
 
+        if (variable is string same && variables.TryGetValue(keyName, out var held) && ReferenceEquals(held, same))
+        {
+            // The very text already held (a large cached one, a saved mask): it was checked when it came.
+            return;
+        }
+
         var text = StoreNumbers.Format(variable);
         if (ProfileText.ValueProblem(text) is { } valueProblem)
         {

@@ -33,14 +33,26 @@ internal static class ProfileText
 
     public static byte[] Build(IEnumerable<KeyValuePair<string, string>> variables)
     {
-        var text = new StringBuilder();
+        // Encoded straight into one array of the exact size: a profile holding saved masks is hundreds of
+        // kilobytes, and every copy of it on the way costs.
+        var length = Utf8.GetByteCount(Environment.NewLine);
         foreach (var (key, value) in variables)
         {
-            text.Append(key).Append('=').Append(value).Append('\n');
+            length += Utf8.GetByteCount(key) + Utf8.GetByteCount(value) + 2;
         }
 
-        text.Append(Environment.NewLine);
-        return Utf8.GetBytes(text.ToString());
+        var bytes = new byte[length];
+        var at = 0;
+        foreach (var (key, value) in variables)
+        {
+            at += Utf8.GetBytes(key, bytes.AsSpan(at));
+            bytes[at++] = (byte)'=';
+            at += Utf8.GetBytes(value, bytes.AsSpan(at));
+            bytes[at++] = (byte)'\n';
+        }
+
+        Utf8.GetBytes(Environment.NewLine, bytes.AsSpan(at));
+        return bytes;
     }
 
     public static string Decode(byte[] bytes)

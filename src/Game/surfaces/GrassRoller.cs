@@ -1,5 +1,8 @@
 using System.Numerics;
 using Code.BaseSystems;
+using Code.BaseSystems.Translations;
+using Code.Interactables;
+using Code.Tools;
 using Greenhand.Engine;
 
 namespace Code.Surfaces;
@@ -16,7 +19,8 @@ public enum RollResult
 /// The grass-spreading machine: a bought roll of turf that the player rides. Each step it turns, then moves
 /// forward or back unless its footprint would meet something solid there, and lays lawn under the strip behind
 /// it on every turf area it stands over, paid as the share of one full footprint (<see cref="FootprintPrice"/>,
-/// the roll's price). A strip the money does not cover is not laid and the machine stays where it was.
+/// the roll's price). A strip the money does not cover is not laid and the machine stays where it was. Its roll
+/// turns as it goes and it rumbles ("rolling") while it moves. Left standing, it offers to be got on again.
 /// </summary>
 public sealed class GrassRoller : Behaviour
 {
@@ -38,6 +42,25 @@ public sealed class GrassRoller : Behaviour
 
     /// <summary>The machine's body for the obstacle check: half sides and the height of its centre.</summary>
     public Vector3 bodyHalfExtents = new(0.5f, 0.2f, 0.6f);
+
+    /// <summary>The children that turn as the machine rolls (the roll of turf and its core), about its own x axis.</summary>
+    public List<string> spinningParts = new() { "Roll", "Core" };
+
+    /// <summary>Radius of the turning roll, metres: a metre rolled turns it by 1 / radius radians.</summary>
+    public float rollRadius = 0.2f;
+
+    private readonly List<(Transform Part, Quaternion Resting)> _spinning = new();
+    private ToolSound? _sound;
+    private HoverAssignableStack? _seat;
+
+    /// <summary>How far the roll has turned, degrees (forward is positive).</summary>
+    public float SpinAngle { get; private set; }
+
+    /// <summary>The rumble of the rolling machine.</summary>
+    public ToolSound? Sound => _sound;
+
+    /// <summary>The prompt of a machine standing unridden; off while ridden.</summary>
+    public HoverAssignableStack? Seat => _seat is not null && _seat ? _seat : null;
 
     /// <summary>The price of one full footprint of lawn.</summary>
     public double FootprintPrice { get; set; }
@@ -71,7 +94,70 @@ public sealed class GrassRoller : Behaviour
             }
         }
 
+        Spin(metres);
         return RollResult.Moved;
+    }
+
+    /// <summary>Starts the rumble while the machine moves and stops it when it stands.</summary>
+    public void SetRolling(bool rolling)
+    {
+        if (_sound is null || !_sound)
+        {
+            return;
+        }
+
+        if (rolling && !_sound.IsPlaying)
+        {
+            _sound.Play();
+        }
+        else if (!rolling && _sound.IsPlaying)
+        {
+            _sound.Stop();
+        }
+    }
+
+    /// <summary>The player got on: no prompt while ridden.</summary>
+    public void Mount()
+    {
+        if (Seat is { } seat)
+        {
+            seat.Enabled = false;
+        }
+    }
+
+    /// <summary>
+    /// The player got off: the machine stands where it is, silent, and offers to be got on again with a tap
+    /// (<paramref name="getOn"/>).
+    /// </summary>
+    public void Park(Action getOn)
+    {
+        SetRolling(false);
+        if (Seat is null)
+        {
+            _seat = GetComponent<HoverAssignableStack>() ?? GameObject.AddComponent<HoverAssignableStack>();
+            _seat.AddInteraction(getOn, TranslationsManager.Phrase("tapToSpreadGrass"));
+        }
+
+        _seat!.Enabled = true;
+    }
+
+    // The roll turns by the distance over its radius, each part about the machine's own x axis from its rest pose.
+    private void Spin(float metres)
+    {
+        if (_spinning.Count == 0 || !(rollRadius > 0f))
+        {
+            return;
+        }
+
+        SpinAngle = (SpinAngle + (metres / rollRadius * Mathf.Rad2Deg)) % 360f;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, SpinAngle * Mathf.Deg2Rad);
+        foreach (var (part, resting) in _spinning)
+        {
+            if (part)
+            {
+                part.LocalRotation = turn * resting;
+            }
+        }
     }
 
     /// <summary>Whether the machine's body, stood at the pose, would overlap anything solid but the ground, itself and the player.</summary>
@@ -100,6 +186,18 @@ public sealed class GrassRoller : Behaviour
     {
         _own = GetComponentsInChildren<Collider>(includeInactive: true);
         FindAreas();
+        foreach (var name in spinningParts)
+        {
+            if (Transform.Find(name) is { } part)
+            {
+                _spinning.Add((part, part.LocalRotation));
+            }
+        }
+
+        _sound = GetComponent<ToolSound>() ?? GameObject.AddComponent<ToolSound>();
+        _sound.clips = new List<string> { "rolling" };
+        _sound.loopSound = true;
+        _sound.volume = 0.8f;
     }
 
     private static Vector3 Flat(Vector3 v)

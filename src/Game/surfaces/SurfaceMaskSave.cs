@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Code.BaseSystems;
 using Code.BaseSystems.GameState;
 using Greenhand.Engine;
@@ -11,6 +12,24 @@ namespace Code.Surfaces;
 /// </summary>
 public static class SurfaceMaskSave
 {
+    private static readonly ConditionalWeakTable<Texture2D, SavedText> Saved = new();
+
+    /// <summary>
+    /// The saved record's text ({"current","t"}) for the mask and its count: made once and given again, the same
+    /// string, until the pixels or the count change, so a save with nothing painted since costs no copying.
+    /// </summary>
+    public static string RecordText(Texture2D texture, int current)
+    {
+        if (Saved.TryGetValue(texture, out var saved) && saved.Version == texture.Version && saved.Current == current && !texture.HasUnappliedChanges)
+        {
+            return saved.Text;
+        }
+
+        var text = SaveJson.Serialize(new TextureDrawerData { current = current, t = DataConverter.GetPNGString(texture) });
+        Saved.AddOrUpdate(texture, new SavedText(texture.Version, current, text));
+        return text;
+    }
+
     /// <summary>The sides of an area in metres, x then z: the object's scale.</summary>
     public static Vector2 Sides(Transform transform)
     {
@@ -50,4 +69,22 @@ public static class SurfaceMaskSave
 
         return (record, saved.GetRawData().ToArray());
     }
+
+    /// <summary>
+    /// Logs an error when another area of the same kind in the same scene has the same save index: both would
+    /// write one key and the later save would win, so the area painted first would come back bare.
+    /// </summary>
+    public static void ReportSharedIndex<T>(T self, Func<T, int> indexOf) where T : Behaviour
+    {
+        foreach (var other in GameObject.FindObjectsOfType<T>())
+        {
+            if (other != self && indexOf(other) == indexOf(self) && other.GameObject.Scene == self.GameObject.Scene)
+            {
+                Debug.LogError($"surfaces: {self.Name} and {other.Name} share the save index {indexOf(self)}; one of them will not keep its paint");
+                return;
+            }
+        }
+    }
+
+    private sealed record SavedText(int Version, int Current, string Text);
 }

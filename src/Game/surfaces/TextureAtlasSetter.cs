@@ -60,9 +60,11 @@ public class TextureAtlasSetter : Behaviour
             return;
         }
 
-        // Where the mask is set the aggregate's own tile shows, repeating at its own size whatever the area's.
-        own.MaskMode = MaskMode.Choose;
-        own.SurfaceTexture = SurfaceTiles.Get(AggregateTile(aggregate));
+        // Where the mask is set the tile of the aggregate whose mark it holds shows (gravel down the middle and
+        // bark along the edges both show), repeating at its own size whatever the area's.
+        own.MaskMode = MaskMode.Layers;
+        own.SurfaceTexture = SurfaceTiles.Array;
+        own.SetInt(Material.LayerProperty, SurfaceTiles.LayerOf(AggregateTile(aggregate)));
         own.SurfaceTextureScale = sides == default
             ? Vector2.One
             : new Vector2(MathF.Max(sides.X, 0.01f) / TileMetres, MathF.Max(sides.Y, 0.01f) / TileMetres);

@@ -90,8 +90,7 @@ public sealed class TextureDrawer : SavableDataController, ITaskCountSource
             return;
         }
 
-        var record = new TextureDrawerData { current = mask.Current, t = DataConverter.GetPNGString(texture) };
-        stateManager.SaveKey(DataKey(saveIndex, SceneName), SaveJson.Serialize(record));
+        stateManager.SaveKey(DataKey(saveIndex, SceneName), SurfaceMaskSave.RecordText(texture, mask.Current));
     }
 
     public override void LoadData(IGameState stateManager)
@@ -128,18 +127,7 @@ public sealed class TextureDrawer : SavableDataController, ITaskCountSource
         }
     }
 
-    protected override void Start()
-    {
-        foreach (var other in GameObject.FindObjectsOfType<TextureDrawer>())
-        {
-            if (other != this && other.saveIndex == saveIndex && other.GameObject.Scene == GameObject.Scene)
-            {
-                // Both would write one key and the later save would win: the area painted first comes back blank.
-                Debug.LogError($"surfaces: {Name} and {other.Name} share the save index {saveIndex}; one of them will not keep its paint");
-                break;
-            }
-        }
-    }
+    protected override void Start() => SurfaceMaskSave.ReportSharedIndex(this, d => d.saveIndex);
 
     protected override void OnDestroy()
     {

@@ -89,8 +89,7 @@ public sealed class TextureEraser : SavableDataController, ITaskCountSource
             return;
         }
 
-        var record = new TextureDrawerData { current = laid.Current, t = DataConverter.GetPNGString(texture) };
-        stateManager.SaveKey(DataKey(saveIndex, SceneName), SaveJson.Serialize(record));
+        stateManager.SaveKey(DataKey(saveIndex, SceneName), SurfaceMaskSave.RecordText(texture, laid.Current));
     }
 
     public override void LoadData(IGameState stateManager)
@@ -118,9 +117,11 @@ public sealed class TextureEraser : SavableDataController, ITaskCountSource
         }
     }
 
+    protected override void Start() => SurfaceMaskSave.ReportSharedIndex(this, e => e.saveIndex);
+
     private void Restore(PaintMask m, string text)
     {
-        if (SurfaceMaskSave.Read(text, m, Name, "turf") is not var (_, source))
+        if (SurfaceMaskSave.Read(text, m, Name, "turf") is not var (record, source))
         {
             return;
         }
@@ -133,6 +134,11 @@ public sealed class TextureEraser : SavableDataController, ITaskCountSource
         }
 
         m.Load(pixels);
+        if (record.current != m.Current)
+        {
+            // The count is only a copy of what the mask says; the mask wins.
+            Debug.LogWarning($"surfaces: saved count {record.current} of {Name} does not match its turf ({m.Current}); counted again");
+        }
     }
 
     private PaintMask Ensure()

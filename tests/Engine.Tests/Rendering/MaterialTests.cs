@@ -67,6 +67,6 @@ public sealed class MaterialTests
         Assert.Equal(new Vector4(1f, 1f, 0f, 0f), m.SurfaceTiling);
         Assert.Equal(MaskMode.Tint, m.MaskMode);
         m.SetFloat(Material.MaskModeProperty, 7f);
-        Assert.Equal(MaskMode.Alpha, m.MaskMode);
+        Assert.Equal(MaskMode.Layers, m.MaskMode);
     }
 }

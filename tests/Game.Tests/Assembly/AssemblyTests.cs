@@ -56,6 +56,7 @@ public sealed class AssemblyTests
         Assert.NotEqual("put", LastEffect); // nothing is put before the first part is home
         Hold(game, first, first.assemblyTime * 0.55f);
         Assert.False(first.IsHome);
+        Assert.Equal("slide", LastEffect); // it scrapes as it sets off
         var between = first.Transform.LocalPosition;
         game.RunSeconds(0.3f);
         Assert.Equal(between, first.Transform.LocalPosition); // let go: it waits where it is

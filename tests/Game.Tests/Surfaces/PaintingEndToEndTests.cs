@@ -57,12 +57,21 @@ public sealed class PaintingEndToEndTests
         game.Host.MouseDown();
         game.Host.PressKey(KeyCode.W);
         game.RunSeconds(1.5f);
+        var sound = PaintMode.Current!.Sound!;
+        Assert.True(sound.IsPlaying); // the gravel patters while it is laid
+        Assert.Equal("brush", sound.LastClip);
         game.Host.ReleaseKey(KeyCode.W);
         game.Host.MouseUp();
         game.RunFrames(3);
+        Assert.False(sound.IsPlaying);
 
         Assert.InRange(path.Current, 1, path.Total - 1);
         Assert.True(Cash < cash);
+
+        // The front lawn's place counts the path: its line shows the covered share and the job earns by it.
+        var line = TasksUIController.Current!.Lines.Single(l => l.Type == Code.Tasks.TaskType.SpillSurface);
+        Assert.Equal(TaskLine.Percent(path.Current, path.Total), line.Progress);
+        Assert.Equal(0.0015f * path.Current, JobController.Instance!.GetJob!.Income, 0.5f);
         // Esc puts the brush away; the painted path is kept with the profile.
         game.Tap(KeyCode.Escape);
         Assert.Null(PaintMode.Current);

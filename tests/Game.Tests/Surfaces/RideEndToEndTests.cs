@@ -7,6 +7,7 @@ using Code.Surfaces;
 using Code.UI;
 using Greenhand.Engine;
 using Greenhand.Game.Tests.Harness;
+using Greenhand.Game.Tests.Player;
 using Greenhand.Game.Tests.Shop;
 using Greenhand.Game.Tests.Tablet;
 
@@ -38,11 +39,11 @@ public sealed class RideEndToEndTests
         game.RunFrames(2);
 
         // Bought from the tablet: nothing is charged, the player sits on the machine and the camera follows it.
-        var roll = ShopDriver.Item("RollsOfGrass/GardenLawn");
+        var turfRoll = ShopDriver.Item("RollsOfGrass/GardenLawn");
         var shop = game.OpenShop();
         game.ClickCategory(shop, ItemCategory.Surfaces);
         game.ClickCategory(shop, ItemCategory.RollsOfGrass);
-        game.Click(shop.Tile(roll).Button);
+        game.Click(shop.Tile(turfRoll).Button);
         game.RunUntil(() => TabletDriver.Hud.PlayerHasControl, 120, "control back");
         Assert.Equal(1000, Cash);
         var ride = RideMode.Current!;
@@ -50,9 +51,18 @@ public sealed class RideEndToEndTests
         Assert.Same(machine.Transform, pc.CamController!.Transform.Parent);
         Assert.True(PlayerUI.Instance!.CancelButton!.GameObject.ActiveInHierarchy);
 
-        // Forward: lawn behind it, paid as the footprint's share (12 a full 1 x 0.4 m footprint).
+        // Forward: lawn behind it, paid as the footprint's share (12 a full 1 x 0.4 m footprint). The roll turns
+        // with the distance and the machine rumbles while it moves, not when it stands.
         var start = machine.Transform.Position;
-        Drive(game, KeyCode.W, 3f);
+        var roll = machine.Transform.Find("Roll")!;
+        var rest = roll.LocalRotation;
+        game.Host.PressKey(KeyCode.W);
+        game.RunSeconds(0.5f);
+        Assert.True(machine.Sound!.IsPlaying);
+        Assert.Equal("rolling", machine.Sound.LastClip);
+        Assert.NotEqual(rest, roll.LocalRotation);
+        Drive(game, KeyCode.W, 2.5f);
+        Assert.False(machine.Sound.IsPlaying);
         var moved = machine.Transform.Position.Z - start.Z;
         Assert.InRange(moved, 4f, 5f);
         Assert.InRange(turf.Current, 1, turf.Total - 1);
@@ -104,6 +114,23 @@ public sealed class RideEndToEndTests
         var off = pc.Transform.Position - stoppedAt;
         Assert.InRange(new Vector2(off.X, off.Z).Length(), 0.8f, 1.6f);
         Assert.False(PlayerUI.Instance.CancelButton.GameObject.ActiveInHierarchy);
+
+        // The machine stands where it was left; a tap on it gets the player back on, and it drives again.
+        game.RunFrames(2);
+        Assert.True(machine.GameObject.IsAlive);
+        Assert.Equal(stoppedAt, machine.Transform.Position);
+        Assert.False(machine.Sound!.IsPlaying);
+        PlayerDataController.Instance.Data.Cash = 1000;
+        game.AimAt(machine.GameObject, 1.2f);
+        var prompt = game.Hud().Panel<AssignableActionUI>()!;
+        Assert.True(prompt.Active);
+        Assert.Equal(machine.Seat!.GetCurrentText, prompt.infoText!.Content);
+        game.TapAction();
+        var again = RideMode.Current!;
+        Assert.Same(machine, again.Roller);
+        Assert.False(machine.Seat.Enabled);
+        Drive(game, KeyCode.S, 0.5f);
+        Assert.True(machine.Transform.Position.Z < stoppedAt.Z - 0.3f);
     }
 
     private static void Drive(GameHarness game, KeyCode key, float seconds, bool release = true)

@@ -77,6 +77,53 @@ public sealed class TextureEraserTests : IDisposable
         Assert.All(eraser.Texture.GetRawData().ToArray(), b => Assert.Equal(255, b));
     }
 
+    [Theory]
+    [InlineData("not base64!", "cannot be read")]
+    [InlineData("AQIDBA==", "cannot be read")] // Base64, but not a picture
+    [InlineData("wrong size", "starts bare")]
+    public void A_damaged_saved_turf_starts_bare_and_says_why(string picture, string line)
+    {
+        var (eraser, _) = Area(new Vector3(4, 1, 2));
+        if (picture == "wrong size")
+        {
+            picture = Code.BaseSystems.DataConverter.GetPNGString(new Texture2D(8, 8, TextureFormat.R8));
+        }
+
+        level.Store.SaveKey(TextureEraser.DataKey(0, "Backyard"), $"{{\"current\":5,\"t\":\"{picture}\"}}");
+        using var log = Debug.Capture();
+
+        eraser.LoadData(level.Store);
+
+        Assert.Equal(0, eraser.Current);
+        Assert.All(eraser.Texture!.GetRawData().ToArray(), b => Assert.Equal(255, b));
+        Assert.Contains(log.Entries, e => e.Message.Contains(line, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_saved_count_above_the_total_is_counted_again_from_the_turf()
+    {
+        var (eraser, _) = Area(new Vector3(4, 1, 2));
+        eraser.Stroke(Vector3.Zero, new Vector2(0.5f, 0.25f), 10.0);
+        var picture = Code.BaseSystems.DataConverter.GetPNGString(eraser.Texture);
+        level.Store.SaveKey(TextureEraser.DataKey(0, "Backyard"), $"{{\"current\":999999999,\"t\":\"{picture}\"}}");
+
+        eraser.LoadData(level.Store);
+
+        Assert.Equal(129 * 65, eraser.Current);
+        Assert.True(eraser.Current <= eraser.Total);
+    }
+
+    [Fact]
+    public void Two_turf_areas_with_one_save_index_are_reported()
+    {
+        using var log = Debug.Capture();
+        Area(new Vector3(2, 1, 2));
+        Area(new Vector3(2, 1, 2)).Eraser.Transform.Position = new Vector3(5, 0, 5);
+        level.Frames();
+
+        Assert.Contains(log.Errors, e => e.Contains("share the save index 0", StringComparison.Ordinal));
+    }
+
     private static void Cash0() => PlayerDataController.Instance.Data.Cash = 0;
 
     private (TextureEraser Eraser, Task Task) Area(Vector3 scale)

@@ -13,7 +13,7 @@ namespace Code.Gameplay.Planting;
 /// as it passes; the field's material shows bare earth where the mask is black and tilled rows where it is
 /// white. The mask, the size and the records of the plants growing on it are saved in the field's record.
 /// </summary>
-public sealed class Farmland : SavableGameObject, IFarmlandTaskSource
+public sealed class Farmland : SavableGameObject, IFarmlandTaskSource, IPlantField
 {
     private static readonly List<Farmland> Live = new();
 
@@ -69,6 +69,9 @@ public sealed class Farmland : SavableGameObject, IFarmlandTaskSource
 
     /// <summary>The field's record: its mask, size and plants (made on the first save).</summary>
     public PlantFieldData? PlantFieldData => Data.plantFieldData;
+
+    /// <summary>The field's record as its plants see it (made when the field has none yet).</summary>
+    public PlantFieldData FieldData => Data.plantFieldData ??= new PlantFieldData();
 
     /// <summary>The field's sides in metres, x then z.</summary>
     public Vector2 GetSize() => new(Transform.LocalScale.X, Transform.LocalScale.Z);

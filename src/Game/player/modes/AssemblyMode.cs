@@ -12,7 +12,7 @@ namespace Code.Player.Modes;
 /// Putting a flat-pack together. The HUD is covered (no walking, no tablet, Esc does nothing), the camera flies
 /// to each part in turn, and holding the left button with the pointer on the outlined part slides it home (once grabbed, it keeps
 /// moving while the button is held, even when the pointer slips off) (in the easy setting a
-/// click sends it home by itself); "put" sounds after each. Presses on anything but the current part are
+/// click sends it home by itself); "slide" sounds as a part sets off and "put" once it is home. Presses on anything but the current part are
 /// ignored. At the end the finished item replaces the pack and the camera, the HUD and the player's control come
 /// back, whatever happened to the finished item.
 /// </summary>
@@ -32,6 +32,7 @@ public sealed class AssemblyMode : PlayerMode
     private readonly bool _easy;
     private AssemblyWindow? _window;
     private AssemblyPart? _part;
+    private bool _slid;
     private bool _ended;
 
     private AssemblyMode(PlayerInteractions player, ConstructionAssembler assembler, bool easy)
@@ -121,6 +122,13 @@ public sealed class AssemblyMode : PlayerMode
             part.IsTouching = false;
         }
 
+        if (part.IsTouching && !_slid)
+        {
+            // The part starts on its way home: one scrape as it goes, "put" when it is there.
+            _slid = true;
+            InteractionServices.PlaySfx("slide");
+        }
+
         if (part.Advance(Time.DeltaTime))
         {
             InteractionServices.PlaySfx("put");
@@ -140,6 +148,7 @@ public sealed class AssemblyMode : PlayerMode
 
     private void NextPart()
     {
+        _slid = false;
         _part = _assembler.NextPart();
         if (_part is not { } part)
         {

@@ -197,9 +197,16 @@ public sealed class CarryMode : PlayerMode
             return;
         }
 
-        if (_movable.PutRule?.Invoke(_movable.Transform.Position) is { } refusal)
+        // Some purchases may only go on particular ground (a seedling on a tilled field): refused, it stays in the hands.
+        if (IsPurchase && _movable.GetComponentInParent<Code.Shop.IPurchaseSpotCheck>(includeInactive: true)?.RefuseSpot() is { } refusal)
         {
-            InteractionServices.Feedback?.SetInfoText(InteractionServices.Phrase(refusal), false, 2f, true, false);
+            PlayerUI.Instance?.SetInfoText(InteractionServices.Phrase(refusal), false, 2f, true, false);
+            return;
+        }
+
+        if (_movable.PutRule?.Invoke(_movable.Transform.Position) is { } ruled)
+        {
+            InteractionServices.Feedback?.SetInfoText(InteractionServices.Phrase(ruled), false, 2f, true, false);
             return;
         }
 

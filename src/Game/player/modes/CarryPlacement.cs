@@ -29,11 +29,6 @@ public sealed class CarryPlacement : IPlacementStep
         var movable = placed.GetComponentInChildren<Movable>(includeInactive: true) ?? placed.AddComponent<Movable>();
         movable.itemSO ??= item;
         movable.IsBeingPurchased = true;
-        if (item.Category == ItemCategory.Arable)
-        {
-            // A seedling is bought only where it is put down on tilled ground of a field.
-            movable.PutRule = Code.Gameplay.Planting.Farmland.SeedlingRefusal;
-        }
         Stand(placed, movable);
         _mode = CarryMode.Carry(movable, item.BuyPrice, () =>
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Code.BaseSystems;
 using Code.Interactables;
 using Code.Surfaces;
+using Code.Tools;
 using Code.UI;
 using Greenhand.Engine;
 
@@ -20,6 +21,8 @@ public sealed class PaintMode : PlayerMode
     private readonly Action _hold;
     private readonly Action _release;
     private readonly Action _end;
+    private readonly ToolSound? _sound;
+    private float _lastLaid = float.NegativeInfinity;
     private bool _stopped;
     private bool _ended;
     private Vector3 _lastEye;
@@ -30,9 +33,22 @@ public sealed class PaintMode : PlayerMode
         _player = player;
         _brush = brush;
         _hold = Hold;
-        _release = () => _stopped = false;
+        _release = Release;
         _end = End;
+        if (brush)
+        {
+            _sound = brush.GetComponent<ToolSound>() ?? brush.GameObject.AddComponent<ToolSound>();
+            _sound.clips = new List<string> { "brush" };
+            _sound.loopSound = true;
+            _sound.volume = 0.7f;
+        }
     }
+
+    /// <summary>Seconds the spreading sound carries on after the last stroke that laid something.</summary>
+    public const float SoundHold = 0.25f;
+
+    /// <summary>The sound of the aggregate being spread; it plays while strokes lay something.</summary>
+    public ToolSound? Sound => _sound;
 
     static PaintMode() => World.RegisterReset(() => Current = null);
 
@@ -81,6 +97,7 @@ public sealed class PaintMode : PlayerMode
     public override void Exit()
     {
         ClearSurface();
+        StopSound();
         if (_brush)
         {
             _brush.ShowDisc(null);
@@ -112,6 +129,12 @@ public sealed class PaintMode : PlayerMode
             PlayerUI.Instance?.GetComponent<HudShortcuts>()?.TakeEscape();
             End();
             return;
+        }
+
+        if (_sound is not null && _sound && _sound.IsPlaying && Time.time - _lastLaid > SoundHold)
+        {
+            // Strokes over what is already laid, or none: the brush falls quiet (a short hold bridges single frames).
+            _sound.Stop();
         }
 
         // The aggregate may change under the brush (another one bought): the panel follows.
@@ -156,11 +179,36 @@ public sealed class PaintMode : PlayerMode
         }
 
         (_lastEye, _lastForward) = (eye, forward);
-        if (_brush.StrokeAlong(eye, forward) == StrokeResult.NoMoney)
+        var result = _brush.StrokeAlong(eye, forward);
+        if (result == StrokeResult.Painted)
         {
+            _lastLaid = Time.time;
+            if (_sound is not null && _sound && !_sound.IsPlaying)
+            {
+                _sound.Play();
+            }
+        }
+
+        if (result == StrokeResult.NoMoney)
+        {
+            StopSound();
             _stopped = true;
             _lastEye = default;
             InteractionServices.Feedback?.SetInfoText(InteractionServices.Phrase("noMoney"), true, 2f, true, false);
+        }
+    }
+
+    private void Release()
+    {
+        _stopped = false;
+        StopSound();
+    }
+
+    private void StopSound()
+    {
+        if (_sound is not null && _sound)
+        {
+            _sound.Stop();
         }
     }
 

@@ -11,7 +11,7 @@ namespace Code.Player.Modes;
 /// Riding the grass-spreading machine: the camera sits behind and above it, W and S drive it forward and back,
 /// A and D turn it, and lawn is laid behind it on the turf areas, paid strip by strip. Something in the way or
 /// a strip the money does not cover stops it until the drive key is let go. Esc or the HUD's cancel button get
-/// the player off, standing beside the machine.
+/// the player off, standing beside the machine, which stays there to be got on again.
 /// </summary>
 public sealed class RideMode : PlayerMode
 {
@@ -68,6 +68,7 @@ public sealed class RideMode : PlayerMode
     public override void Enter()
     {
         ClearSurface();
+        _roller.Mount();
         if (PlayerController.Instance is { } pc)
         {
             pc.Enable(false);
@@ -171,11 +172,13 @@ public sealed class RideMode : PlayerMode
 
         if ((drive == 0f && turn == 0f) || Stopped != RollResult.Moved)
         {
+            _roller.SetRolling(false);
             return;
         }
 
         var dt = Time.DeltaTime;
         var result = _roller.Drive(turn * _roller.turnSpeed * dt, drive * _roller.speed * dt);
+        _roller.SetRolling(result == RollResult.Moved && drive != 0f);
         if (result == RollResult.Moved)
         {
             return;
@@ -210,10 +213,11 @@ public sealed class RideMode : PlayerMode
             _player.PopMode(this);
         }
 
-        // The machine is used once: the lawn was paid as it was laid, another roll brings it back.
+        // The machine stays where it was left; a tap on it gets the player back on.
         if (_roller)
         {
-            GameObject.Destroy(_roller.GameObject);
+            var roller = _roller;
+            roller.Park(() => Begin(roller));
         }
     }
 
