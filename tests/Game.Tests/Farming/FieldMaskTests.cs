@@ -112,19 +112,18 @@ public sealed class FieldMaskTests
     }
 
     [Fact]
-    public void A_seedling_is_bought_only_where_it_stands_on_tilled_ground_of_a_field()
+    public void A_field_tells_where_it_lies_and_where_its_ground_is_tilled()
     {
         World.ResetForTests();
         var field = NewField(Vector3.Zero, new Vector2(4f, 4f));
         field.Stroke(new Vector3(1f, 0f, 1f), new Vector2(0.6f, 0.6f), Vector2.Zero);
-        Assert.Null(Farmland.SeedlingRefusal(new Vector3(1f, 0f, 1f)));
-        Assert.Equal("prepareFarmfield", Farmland.SeedlingRefusal(new Vector3(-1f, 0f, -1f)));
-
-        // Carried off the field after the check would have passed there: refused where it is now.
-        Assert.Equal("onlyOnFarmfield", Farmland.SeedlingRefusal(new Vector3(3f, 0f, 1f)));
+        Assert.True(field.IsPixelPrepared(1f, 1f));
+        Assert.False(field.IsPixelPrepared(-1f, -1f));
+        Assert.False(field.IsPixelPrepared(9f, 9f));
+        Assert.Same(field, Farmland.At(new Vector3(1f, 3f, 1f)));
+        Assert.Null(Farmland.At(new Vector3(3f, 0f, 1f)));
         Assert.True(field.IsInBounds(new Vector3(2.04f, 5f, 0f)));
         Assert.False(field.IsInBounds(new Vector3(2.06f, 0f, 0f)));
-        Assert.False(field.IsPixelPrepared(9f, 9f));
     }
 
     private static Farmland NewField(Vector3 at, Vector2 size)
