@@ -166,7 +166,7 @@ public sealed class FieldsEndToEndTests
         // With a plant on it the sell device asks first, with the field and its plant together.
         var expected = (16 * 1f) + plant.SellPrice;
         Assert.True(plant.SellPrice > 0f);
-        game.TapKey(KeyCode.Alpha3);
+        game.TapKey(KeyCode.Alpha4);
         Assert.Equal(ToolType.SellDevice, ToolsManager.Instance!.CurrentTool!.type);
         game.AimAt(field.GameObject, 1.5f);
         Time.TimeScale = 0.5f;
