@@ -35,6 +35,10 @@ public sealed class FieldsEndToEndTests
         Assert.Equal((16 * FarmDriver.FieldPrice).ToCash(), panel.PriceText);
         Assert.Equal(Color.White, panel.SizeColor);
 
+        // The tablet stays shut while the field is laid out (its button is away, and so is its key).
+        game.TapKey(KeyCode.Tab);
+        Assert.False(Greenhand.Game.Tests.Tablet.TabletDriver.Hud.Tablet.IsTop);
+
         // Dragging the right side a metre out and the top one out makes it 5 x 4.
         game.DragHandle(setter.handleRight!, new Vector3(1f, 0f, 0f));
         Assert.Equal(5f, setter.Size.X, 1);
