@@ -126,6 +126,36 @@ public sealed class FieldMaskTests
         Assert.False(field.IsInBounds(new Vector3(2.06f, 0f, 0f)));
     }
 
+    [Fact]
+    public void Selling_a_field_takes_every_plant_even_when_taking_one_drops_its_record_at_once()
+    {
+        World.ResetForTests();
+        var field = NewField(Vector3.Zero, new Vector2(4f, 5f));
+        field.itemSO = new Code.Items.ItemSO { sellPrice = 1f };
+        field.SaveData();
+        var record = field.PlantFieldData!;
+        for (var i = 1; i <= 3; i++)
+        {
+            record.AssignNewPlant(new TimeEventPlantData(0, 60, 0, 0, 0, 2f, 10f, 2) { saveIndex = i });
+        }
+
+        var sellable = field.GameObject.AddComponent<PlantFieldSellable>();
+        sellable.field = field;
+        Assert.Equal(20f + 30f, sellable.SellPrice);
+        var removed = new List<int>();
+        FieldPlants.RemovePlant = p =>
+        {
+            removed.Add(p.saveIndex);
+            record.RemovePlant(p);
+            return true;
+        };
+        var cash = Code.Player.Wallet.Current.Cash;
+        sellable.SellWithPlants(50f);
+        Assert.Equal(new[] { 1, 2, 3 }, removed);
+        Assert.Empty(record.Plants);
+        Assert.Equal(cash + 50, Code.Player.Wallet.Current.Cash, 3);
+    }
+
     private static Farmland NewField(Vector3 at, Vector2 size)
     {
         var go = new GameObject("Field");
