@@ -11,6 +11,7 @@ public static class Program
         // Add a line per benchmark; keep names short and stable, docs/performance.md refers to them.
         ["crops"] = CropsBenchmark.Run,
         ["draw"] = DrawBenchmark.Run,
+        ["field"] = FieldBenchmark.Run,
         ["frameloop"] = FrameLoopBenchmark.Run,
         ["garden"] = GardenFrameBenchmark.Run,
         ["level"] = LevelDrawBenchmark.Run,
