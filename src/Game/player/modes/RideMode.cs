@@ -139,6 +139,13 @@ public sealed class RideMode : PlayerMode
             {
                 move.MovementLocked = false;
             }
+
+            // Set down off the machine, perhaps in another place than where they got on: the task list shows the
+            // place they stand in now (a place is otherwise only noticed by walking into it).
+            if (pc.GetComponent<Collider>() is { } volume)
+            {
+                Code.Tasks.RunningTaskController.Current?.SetupGroup(volume);
+            }
         }
 
         PlayerUI.Instance?.SetupCancelButton(false, null);
