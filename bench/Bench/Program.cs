@@ -13,10 +13,14 @@ public static class Program
         ["frameloop"] = FrameLoopBenchmark.Run,
         ["garden"] = GardenFrameBenchmark.Run,
         ["level"] = LevelDrawBenchmark.Run,
+        ["particles"] = ParticlesBenchmark.Run,
         ["raycast"] = RaycastBenchmark.Run,
         ["masksave"] = MaskSaveBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
         ["stroke"] = StrokeBenchmark.Run,
+        ["terrain"] = TerrainBenchmark.Run,
+        ["terrains"] = TerrainContent.Run,
+        ["trees"] = TreeBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
     };
 

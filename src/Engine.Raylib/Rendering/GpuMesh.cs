@@ -16,6 +16,12 @@ internal sealed unsafe class GpuMesh
     private RlMesh[] _parts = Array.Empty<RlMesh>();
     private RlMesh[]? _outlineParts;
 
+    // A dynamic mesh uploaded in its own vertex order: the triangles and vertex count it was built for, so a
+    // frame that only moved vertices refills the buffers in place.
+    private int[]? _dynamicTriangles;
+    private int _dynamicVertexCount;
+    private int _fullTriangleCount;
+
     public GpuMesh(Mesh source)
     {
         Source = new WeakReference<Mesh>(source);
@@ -36,11 +42,52 @@ internal sealed unsafe class GpuMesh
     /// <summary>Brings the GPU copy up to date with the mesh; cheap when nothing changed.</summary>
     public void Sync(Mesh mesh)
     {
-        if (mesh.Version != Version)
+        if (mesh.Version == Version)
         {
-            Release();
-            Upload(mesh);
+            return;
         }
+
+        if (mesh.IsDynamic && _dynamicTriangles is not null && _parts.Length == 1 && _parts[0].VaoId != 0
+            && ReferenceEquals(_dynamicTriangles, mesh.GetTriangles(0)) && _dynamicVertexCount == mesh.Vertices.Length
+            && mesh.Normals.Length == _dynamicVertexCount && mesh.UV.Length == _dynamicVertexCount
+            && mesh.Colors.Length == _dynamicVertexCount)
+        {
+            Refill(mesh);
+            return;
+        }
+
+        Release();
+        Upload(mesh);
+    }
+
+    private void Refill(Mesh mesh)
+    {
+        Version = mesh.Version;
+        var n = _dynamicVertexCount;
+        fixed (Vector3* v = mesh.Vertices)
+        fixed (Vector2* uv = mesh.UV)
+        fixed (Vector3* normals = mesh.Normals)
+        fixed (Color32* colors = mesh.Colors)
+        {
+            // Raylib's buffer slots: 0 positions, 1 texture coordinates, 2 normals, 3 colours.
+            Raylib_cs.Raylib.UpdateMeshBuffer(_parts[0], 0, v, n * sizeof(Vector3), 0);
+            Raylib_cs.Raylib.UpdateMeshBuffer(_parts[0], 1, uv, n * sizeof(Vector2), 0);
+            Raylib_cs.Raylib.UpdateMeshBuffer(_parts[0], 2, normals, n * sizeof(Vector3), 0);
+            Raylib_cs.Raylib.UpdateMeshBuffer(_parts[0], 3, colors, n * sizeof(Color32), 0);
+        }
+
+        LimitTriangles(mesh);
+    }
+
+    private void LimitTriangles(Mesh mesh)
+    {
+        if (_parts.Length == 0)
+        {
+            return;
+        }
+
+        var limit = mesh.DrawTriangleCount;
+        _parts[0].TriangleCount = limit < 0 ? _fullTriangleCount : Math.Min(limit, _fullTriangleCount);
     }
 
     /// <summary>The outline hull of a part (built the first time something is outlined).</summary>
@@ -52,7 +99,8 @@ internal sealed unsafe class GpuMesh
             var smooth = SmoothNormals(mesh);
             for (var i = 0; i < _parts.Length; i++)
             {
-                _outlineParts[i] = Build(mesh, mesh.GetTriangles(i), smooth);
+                var inOrder = false;
+                _outlineParts[i] = Build(mesh, mesh.GetTriangles(i), smooth, false, ref inOrder);
             }
         }
 
@@ -90,12 +138,22 @@ internal sealed unsafe class GpuMesh
     private void Upload(Mesh mesh)
     {
         Version = mesh.Version;
+        _dynamicTriangles = null;
         _parts = new RlMesh[mesh.SubMeshCount];
         for (var i = 0; i < _parts.Length; i++)
         {
-            _parts[i] = Build(mesh, mesh.GetTriangles(i), mesh.Normals);
+            var inOrder = false;
+            _parts[i] = Build(mesh, mesh.GetTriangles(i), mesh.Normals, mesh.IsDynamic && _parts.Length == 1, ref inOrder);
             Bytes += (long)_parts[i].VertexCount * 36 + (_parts[i].Indices != null ? _parts[i].TriangleCount * 6L : 0L);
+            if (inOrder && _parts[i].VertexCount == mesh.Vertices.Length)
+            {
+                _dynamicTriangles = mesh.GetTriangles(i);
+                _dynamicVertexCount = mesh.Vertices.Length;
+            }
         }
+
+        _fullTriangleCount = _parts.Length > 0 ? _parts[0].TriangleCount : 0;
+        LimitTriangles(mesh);
     }
 
     /// <summary>Normals averaged over every vertex at the same place, so a hard-edged hull does not split at its corners.</summary>
@@ -119,7 +177,7 @@ internal sealed unsafe class GpuMesh
         return result;
     }
 
-    private static RlMesh Build(Mesh mesh, int[] triangles, Vector3[] normals)
+    private static RlMesh Build(Mesh mesh, int[] triangles, Vector3[] normals, bool dynamic, ref bool inOrder)
     {
         var rm = default(RlMesh);
         var count = triangles.Length - (triangles.Length % 3);
@@ -156,6 +214,12 @@ internal sealed unsafe class GpuMesh
         }
 
         var indexed = order.Count <= MaxIndexedVertices;
+        inOrder = dynamic && indexed && hasUv && hasNormals && hasColors && order.Count == src.Length;
+        for (var j = 0; inOrder && j < order.Count; j++)
+        {
+            inOrder = order[j] == j;
+        }
+
         var n = indexed ? order.Count : count;
         rm.VertexCount = n;
         rm.TriangleCount = count / 3;
@@ -203,7 +267,7 @@ internal sealed unsafe class GpuMesh
             }
         }
 
-        Raylib_cs.Raylib.UploadMesh(ref rm, false);
+        Raylib_cs.Raylib.UploadMesh(ref rm, inOrder);
 
         // The vertex data lives on the GPU now; keep no second copy in native memory.
         Free(ref rm.Vertices);

@@ -106,7 +106,8 @@ public sealed unsafe partial class SceneRenderer
             }
         }
 
-        Rl.SetShaderValue(_litShader, _loc.Tint, RaylibConvert.ToVector4(m.GetColor(Material.TintProperty)), ShaderUniformDataType.Vec4);
+        var tint = m.GetColor(Material.TintProperty) * m.GetColor(Material.ColorTintProperty);
+        Rl.SetShaderValue(_litShader, _loc.Tint, RaylibConvert.ToVector4(tint), ShaderUniformDataType.Vec4);
         Rl.SetShaderValue(_litShader, _loc.Tiling, m.GetVector(Material.TilingProperty), ShaderUniformDataType.Vec4);
         Rl.SetShaderValue(_litShader, _loc.UseMask, maskTexture is null ? 0f : 1f, ShaderUniformDataType.Float);
         if (maskTexture is not null)
@@ -115,6 +116,22 @@ public sealed unsafe partial class SceneRenderer
             Rl.SetShaderValue(_litShader, _loc.MaskColor, RaylibConvert.ToVector4(maskColor), ShaderUniformDataType.Vec4);
             Rl.SetShaderValue(_litShader, _loc.MaskMode, (float)mode, ShaderUniformDataType.Float);
             Rl.SetShaderValue(_litShader, _loc.SurfaceTiling, m.SurfaceTiling, ShaderUniformDataType.Vec4);
+        }
+
+        var layered = m.GetFloat(Material.LayerBlendProperty) > 0.5f;
+        Rl.SetShaderValue(_litShader, _loc.LayerBlend, layered ? 1f : 0f, ShaderUniformDataType.Float);
+        if (layered)
+        {
+            Span<Vector4> colors = stackalloc Vector4[4];
+            for (var k = 0; k < 4; k++)
+            {
+                colors[k] = RaylibConvert.ToVector4(m.GetColor(Material.LayerColorProperty(k)));
+            }
+
+            fixed (Vector4* p = colors)
+            {
+                Rl.SetShaderValueV(_litShader, _loc.LayerColors, p, ShaderUniformDataType.Vec4, 4);
+            }
         }
 
         var unlit = m.ShaderName.EndsWith("Unlit", StringComparison.OrdinalIgnoreCase);
@@ -158,6 +175,8 @@ public sealed unsafe partial class SceneRenderer
             MaskMode = Rl.GetShaderLocation(lit, "maskMode");
             SurfaceTiling = Rl.GetShaderLocation(lit, "surfaceTiling");
             Unlit = Rl.GetShaderLocation(lit, "unlit");
+            LayerBlend = Rl.GetShaderLocation(lit, "layerBlend");
+            LayerColors = Rl.GetShaderLocation(lit, "layerColors");
             LightDir = Rl.GetShaderLocation(lit, "lightDir");
             LightColor = Rl.GetShaderLocation(lit, "lightColor");
             Ambient = Rl.GetShaderLocation(lit, "ambient");
@@ -174,6 +193,8 @@ public sealed unsafe partial class SceneRenderer
         public int MaskMode { get; }
         public int SurfaceTiling { get; }
         public int Unlit { get; }
+        public int LayerBlend { get; }
+        public int LayerColors { get; }
         public int LightDir { get; }
         public int LightColor { get; }
         public int Ambient { get; }

@@ -31,6 +31,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private Material? _lastMaterial;
     private int _lastMaterialVersion;
     private bool _cullingDisabled;
+    private bool _drawingTransparent;
     private int _frames;
 
     public SceneRenderer()
@@ -154,11 +155,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
+            _drawingTransparent = true;
             foreach (var (r, _) in _transparent)
             {
                 DrawRenderer(r, ref stats);
             }
 
+            _drawingTransparent = false;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -229,7 +232,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         for (var sub = 0; sub < gpu.PartCount; sub++)
         {
             var part = gpu.Part(sub);
-            if (part.VaoId == 0)
+            if (part.VaoId == 0 || part.TriangleCount == 0)
             {
                 continue;
             }
@@ -239,7 +242,46 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             stats.DrawCalls++;
         }
 
+        var overlays = r.OverlayCount;
+        if (overlays > 0)
+        {
+            DrawOverlays(r, gpu, model, overlays, ref stats);
+        }
+
         stats.Renderers++;
+    }
+
+    /// <summary>
+    /// Each overlay covers the whole mesh again on the depth the mesh itself just wrote (equal depth passes),
+    /// blended and writing no depth, so a half-washed wall shows its own colour through a thinning film.
+    /// </summary>
+    private void DrawOverlays(MeshRenderer r, GpuMesh gpu, Matrix4x4 model, int overlays, ref RenderStats stats)
+    {
+        Rlgl.DisableDepthMask();
+        for (var o = 0; o < overlays; o++)
+        {
+            var m = r.Overlay(o);
+            if (m.GetColor(Material.TintProperty).A * m.GetColor(Material.ColorTintProperty).A <= 0.002f)
+            {
+                continue;
+            }
+
+            ApplyMaterial(m);
+            for (var sub = 0; sub < gpu.PartCount; sub++)
+            {
+                var part = gpu.Part(sub);
+                if (part.VaoId != 0 && part.TriangleCount != 0)
+                {
+                    Rl.DrawMesh(part, _lit, model);
+                    stats.DrawCalls++;
+                }
+            }
+        }
+
+        if (!_drawingTransparent)
+        {
+            Rlgl.EnableDepthMask();
+        }
     }
 
     private void DrawOutlines(Camera cam, LayerMask mask, in Frustum frustum, ref RenderStats stats)

@@ -60,6 +60,8 @@ internal static class ShaderSources
         uniform float useMask;
         uniform float maskMode;
         uniform float unlit;
+        uniform float layerBlend;
+        uniform vec4 layerColors[4];
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -75,7 +77,14 @@ internal static class ShaderSources
             // its size whatever area the mask covers.
             vec4 base = texture(texture0, fragTexCoord);
             float m = useMask > 0.5 ? texture(texture1, fragMaskCoord).r : 0.0;
-            if (useMask > 0.5 && maskMode > 2.5)
+            if (layerBlend > 0.5)
+            {
+                // A terrain's ground: the vertex colour carries the weights of its four layers, which sum to 1.
+                vec4 w = fragColor;
+                vec3 layered = w.r * layerColors[0].rgb + w.g * layerColors[1].rgb + w.b * layerColors[2].rgb + w.a * layerColors[3].rgb;
+                base = vec4(base.rgb * layered, 1.0) * colDiffuse;
+            }
+            else if (useMask > 0.5 && maskMode > 2.5)
             {
                 // The nearest mask pixel's own value names the layer (a filtered one would blend two names).
                 ivec2 size = textureSize(texture1, 0);
@@ -108,7 +117,7 @@ internal static class ShaderSources
                 base *= colDiffuse;
             }
 
-            base *= fragColor;
+            if (layerBlend < 0.5) base *= fragColor;
 
             // A tint mask paints its colour over the finished surface colour, as it always has.
             if (useMask > 0.5 && maskMode < 0.5)

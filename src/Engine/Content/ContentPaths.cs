@@ -24,6 +24,9 @@ public static class ContentPaths
 
     public static string AssetBundlesFolder => Path.Combine(Root, "AssetBundles");
 
+    /// <summary>The authored terrains, as they are before any work ("TerrainsData/Original/").</summary>
+    public static string OriginalTerrainsFolder => Path.Combine(Root, "TerrainsData", "Original");
+
     /// <summary>
     /// True for names made of letters, digits, spaces, '_', '-' and '.', optionally in '/'-separated folders,
     /// with no empty, "." or ".." part: such a name cannot leave the folder it is looked up in.

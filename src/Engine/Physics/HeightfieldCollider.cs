@@ -89,9 +89,61 @@ public sealed partial class HeightfieldCollider : Collider
         }
 
         _heights = copy;
+        LastSamplesWritten = copy.Length;
         _resolution = rows;
         _minSample = min;
         _maxSample = max;
+        ShapeChanged();
+    }
+
+    /// <summary>Samples the last height change wrote (a whole grid, or just the region a terrain changed).</summary>
+    public int LastSamplesWritten { get; private set; }
+
+    /// <summary>
+    /// Copies a region of a flat grid (<c>grid[z * resolution + x]</c>, times <see cref="HeightScale"/> metres) into
+    /// the field, touching only that region's samples. A grid of another resolution replaces every sample. The
+    /// height range only widens here, so the bounds stay safe without a scan of the whole field.
+    /// </summary>
+    public void SetHeightsRegion(ReadOnlySpan<float> grid, int resolution, RectInt region)
+    {
+        if (resolution < 2 || grid.Length < resolution * resolution)
+        {
+            throw new ArgumentException($"a height grid of {resolution} a side needs {resolution * resolution} samples", nameof(grid));
+        }
+
+        if (resolution != _resolution || _heights.Length != resolution * resolution)
+        {
+            _heights = new float[resolution * resolution];
+            _resolution = resolution;
+            _minSample = float.PositiveInfinity;
+            _maxSample = float.NegativeInfinity;
+            region = new RectInt(0, 0, resolution, resolution);
+        }
+
+        var x0 = Math.Max(0, region.X);
+        var z0 = Math.Max(0, region.Y);
+        var x1 = Math.Min(resolution, region.X + region.Width);
+        var z1 = Math.Min(resolution, region.Y + region.Height);
+        var written = 0;
+        for (var z = z0; z < z1; z++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var i = (z * resolution) + x;
+                var h = float.IsFinite(grid[i]) ? grid[i] : 0f;
+                _heights[i] = h;
+                _minSample = MathF.Min(_minSample, h);
+                _maxSample = MathF.Max(_maxSample, h);
+                written++;
+            }
+        }
+
+        if (!float.IsFinite(_minSample))
+        {
+            _minSample = _maxSample = 0f;
+        }
+
+        LastSamplesWritten = written;
         ShapeChanged();
     }
 

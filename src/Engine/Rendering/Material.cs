@@ -19,12 +19,30 @@ public sealed class Material
     public const string MainTexProperty = "_MainTex";
     public const string TilingProperty = "_Tiling";
     public const string TintProperty = "_Tint";
+
+    /// <summary>A second tint multiplied into "_Tint": an overlay (dirt) fades out through its alpha.</summary>
+    public const string ColorTintProperty = "_ColorTint";
     public const string MaskProperty = "_Mask";
     public const string MaskColorProperty = "_MaskColor";
     public const string LayerProperty = "_Layer";
     public const string MaskModeProperty = "_MaskMode";
     public const string SurfaceTexProperty = "_SurfaceTex";
     public const string SurfaceTilingProperty = "_SurfaceTiling";
+
+    /// <summary>
+    /// 1: a terrain's ground. The vertex colour holds the weights of up to four texture layers (R, G, B, A) and
+    /// the surface shows each layer's "_LayerColor0".."_LayerColor3" over the main texture's grain, blended by them.
+    /// </summary>
+    public const string LayerBlendProperty = "_LayerBlend";
+
+    /// <summary>The colour of texture layer k of a blended ground ("_LayerColor0".."_LayerColor3").</summary>
+    public static string LayerColorProperty(int layer) => layer switch
+    {
+        0 => "_LayerColor0",
+        1 => "_LayerColor1",
+        2 => "_LayerColor2",
+        _ => "_LayerColor3",
+    };
 
     /// <summary>Render queue from which materials are drawn blended, after everything opaque.</summary>
     public const int TransparentQueue = 3000;

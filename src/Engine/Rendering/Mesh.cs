@@ -20,6 +20,15 @@ public sealed class Mesh
 
     public Bounds Bounds { get; private set; }
 
+    /// <summary>
+    /// Rewritten in place every frame (a particle emitter's quads): while the vertex count and the triangles
+    /// stay the same, the backend refills its buffers instead of building them anew.
+    /// </summary>
+    public bool IsDynamic { get; set; }
+
+    /// <summary>How many triangles of the first sub-mesh are drawn (the rest is spare room); -1 draws them all.</summary>
+    public int DrawTriangleCount { get; set; } = -1;
+
     /// <summary>The backend's GPU copy (owned and released by the backend).</summary>
     internal object? BackendHandle { get; set; }
 
@@ -182,6 +191,13 @@ public sealed class Mesh
     public void MarkChanged()
     {
         RecalculateBounds();
+        Changed();
+    }
+
+    /// <summary>Marks the mesh changed after editing its arrays in place, with bounds the caller already knows.</summary>
+    public void MarkChanged(Bounds bounds)
+    {
+        Bounds = bounds;
         Changed();
     }
 

@@ -2,7 +2,9 @@ namespace Greenhand.Engine;
 
 /// <summary>
 /// Draws its object's <see cref="MeshFilter"/> mesh: one material per sub-mesh (the last material is reused
-/// when there are fewer materials than sub-meshes). Disabled renderers and those on inactive objects are not drawn.
+/// when there are fewer materials than sub-meshes). Materials past the mesh's sub-meshes are overlays: each
+/// draws the whole mesh once more over what is already there, blended (a film of dirt whose "_ColorTint" alpha
+/// fades as it is washed off). Disabled renderers and those on inactive objects are not drawn.
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
@@ -91,6 +93,12 @@ public sealed class MeshRenderer : Behaviour
             return _bounds;
         }
     }
+
+    /// <summary>How many of the materials are overlays (those past the mesh's sub-meshes).</summary>
+    public int OverlayCount => Mesh is { } mesh ? Math.Max(0, Materials.Count - mesh.SubMeshCount) : 0;
+
+    /// <summary>The overlay material at <paramref name="index"/> (0 is the first past the sub-meshes).</summary>
+    public Material Overlay(int index) => Materials[Mesh!.SubMeshCount + index];
 
     /// <summary>The material for a sub-mesh, or null when the renderer has none.</summary>
     public Material? MaterialFor(int subMesh) =>

@@ -1,5 +1,6 @@
 using Code.BaseSystems;
 using Code.BaseSystems.GameState;
+using Code.Gameplay.Planting;
 using Code.Interactables;
 using Code.Items;
 using Code.Levels;
@@ -84,6 +85,12 @@ public sealed class ShopPurchase
 
         Prepare(made);
         current = made;
+        if (made is Plant plant)
+        {
+            // A plant is planted in steps; carrying it to its spot is the first.
+            PlantingController.Instance.Setup(plant);
+        }
+
         made.OnItemBuy = () => Placed(made);
         placement.Begin(made.GameObject, Item, () => Placed(made), () => Cancelled(made));
         return true;
@@ -127,10 +134,22 @@ public sealed class ShopPurchase
         PlayerDataController.Instance.Data.Analytics.purchasedSomething = true;
         made.IsBeingPurchased = false;
         SavableObjectsContainer.Instance?.AddInstantiatedObject(made);
-        if (made is Code.Gameplay.Assembly.ConstructionAssembler pack)
+        if (made is Plant planted)
+        {
+            // Its task comes with the planted tree, once the planting is done.
+            var planting = PlantingController.Instance;
+            planting.Setup(planted);
+            planting.CurrentStep = PlantingStep.PrepareDigging;
+        }
+        else if (made is Code.Gameplay.Assembly.ConstructionAssembler pack)
         {
             // A flat-pack counts for the job as the item it becomes, when it is put together.
             pack.OnBuy();
+        }
+        else if (made is Code.Gameplay.Planting.ArablePlant crop)
+        {
+            // A crop counts for nothing as bought: it starts growing where it was set.
+            crop.OnBuy();
         }
         else
         {

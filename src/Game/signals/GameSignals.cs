@@ -52,6 +52,9 @@ public static class GameSignals
     /// <summary>The player walked into a place of work.</summary>
     public static readonly Signal<TasksGroup> PlaceEntered = new(nameof(PlaceEntered));
 
+    /// <summary>A place was shown for a player already standing in it (a level starting there, tools put away).</summary>
+    public static readonly Signal<TasksGroup> PlaceShown = new(nameof(PlaceShown));
+
     /// <summary>
     /// A job reached the share that lets it end, for the first time in the profile. The end is offered when the
     /// listeners let go of it (the tutorial explains ending a job first).
@@ -61,8 +64,20 @@ public static class GameSignals
     /// <summary>The tablet's shop screen was shown.</summary>
     public static readonly Signal ShopShown = new(nameof(ShopShown));
 
+    /// <summary>An item was chosen in the shop and its purchase starts (the money covers it).</summary>
+    public static readonly Signal<Code.Items.ItemSO> ShopItemChosen = new(nameof(ShopItemChosen));
+
     /// <summary>A bought item was placed and paid for (once per object, a series raises it for each).</summary>
     public static readonly Signal<Code.Items.ItemSO> ItemBought = new(nameof(ItemBought));
+
+    /// <summary>A plant being planted reached a step (shown to the player).</summary>
+    public static readonly Signal<Code.Gameplay.Planting.PlantingStep> PlantingStepShown = new(nameof(PlantingStepShown));
+
+    /// <summary>A plant was planted and watered; its planted object now stands in the level.</summary>
+    public static readonly Signal<Code.Gameplay.Planting.Plant> PlantPlanted = new(nameof(PlantPlanted));
+
+    /// <summary>A cycle of a recurring job was ended and paid.</summary>
+    public static readonly Signal<Code.JobSystem.RecurringJob> RecurringCycleEnded = new(nameof(RecurringCycleEnded));
 
     /// <summary>A job was ended and paid.</summary>
     public static readonly Signal<Job> JobEnded = new(nameof(JobEnded));
@@ -89,5 +104,7 @@ public static class GameSignals
         JobEnded.Clear();
         ShopShown.Clear();
         ItemBought.Clear();
+        PlantingStepShown.Clear();
+        PlantPlanted.Clear();
     }
 }

@@ -39,8 +39,13 @@ public static class TutorialSignals
         GameSignals.MailOpened.Subscribe(OnMailOpened);
         GameSignals.JobAccepted.Subscribe(OnJobAccepted);
         GameSignals.PlaceEntered.Subscribe(OnPlaceEntered);
+        GameSignals.PlaceShown.Subscribe(OnPlaceEntered);
         GameSignals.FirstEndOffered.Subscribe(OnFirstEndOffered);
+        GameSignals.ShopItemChosen.Subscribe(OnShopItemChosen);
+        GameSignals.ItemBought.Subscribe(OnItemBought);
         GameSignals.JobEnded.Subscribe(OnJobEnded);
+        GameSignals.PlantingStepShown.Subscribe(OnPlantingStep);
+        GameSignals.PlantPlanted.Subscribe(OnPlantPlanted);
     }
 
     private static StepByStepTutorial? Steps => StepByStepTutorial.Instance;
@@ -57,6 +62,13 @@ public static class TutorialSignals
         if (Steps is { Active: false } steps)
         {
             steps.TrySetActive();
+
+            // A hub visit after the first (a profile continued half-way through) has no message to hand over
+            // to the steps: the next one starts at once. Queued messages hand over when they are read.
+            if (steps.Active && visit.Level is { showStepTutorial: true } && TutorialManager.Instance is not { messagesStack.Count: > 0 })
+            {
+                steps.SetTutorial();
+            }
         }
     }
 
@@ -77,7 +89,7 @@ public static class TutorialSignals
     private static void OnTabletOpened()
     {
         Steps?.FinishStep(TutorialStep.TabletJob, true);
-        Steps?.FinishStep(TutorialStep.FinishBuy, true);
+        Steps?.FinishStep(TutorialStep.FinishBuy, false); // the end of the job comes when the job offers it
         Steps?.FinishStep(TutorialStep.Tablet, true);
     }
 
@@ -93,7 +105,28 @@ public static class TutorialSignals
 
     private static void OnJobAccepted(MailSO mail) => Steps?.FinishStep(TutorialStep.AcceptJob, true);
 
-    private static void OnPlaceEntered(TasksGroup place) => Steps?.SetStep(TutorialStep.TaskProgress);
+    // Reaching the place (or starting in it) also ends the walk there, so a player quicker than the hint's OK, or
+    // one who arrives standing in the place, is not left behind.
+    private static void OnPlaceEntered(TasksGroup place)
+    {
+        Steps?.FinishStep(TutorialStep.MoveToTaskPlace, false);
+        Steps?.SetStep(TutorialStep.TaskProgress);
+    }
+
+    private static void OnShopItemChosen(Code.Items.ItemSO item)
+    {
+        Steps?.FinishStep(TutorialStep.FirstBuy, true);
+        Steps?.FinishStep(TutorialStep.SecondBuy, true);
+    }
+
+    // Putting the item down ends the carrying step too (whether or not its hint was confirmed), then the purchase's.
+    private static void OnItemBought(Code.Items.ItemSO item)
+    {
+        Steps?.FinishStep(TutorialStep.AcceptBuy, false);
+        Steps?.SetStep(TutorialStep.FinishBuy);
+        Steps?.FinishStep(TutorialStep.SecondAcceptBuy, false);
+        Steps?.SetStep(TutorialStep.SecondFinishBuy);
+    }
 
     // The first time a player may end a job the message explains it; the end is offered when it is confirmed.
     private static void OnFirstEndOffered(Deferred offer)
@@ -114,6 +147,25 @@ public static class TutorialSignals
             Confirmed();
         }
     }
+
+    // Each planting step the player reaches brings the tutorial's step for it; the end of the planting its last.
+    private static void OnPlantingStep(Code.Gameplay.Planting.PlantingStep step)
+    {
+        var tutorial = step switch
+        {
+            Code.Gameplay.Planting.PlantingStep.Digging => TutorialStep.PlantStep1,
+            Code.Gameplay.Planting.PlantingStep.Putting => TutorialStep.PlantStep3,
+            Code.Gameplay.Planting.PlantingStep.Filling => TutorialStep.PlantStep4,
+            Code.Gameplay.Planting.PlantingStep.Watering => TutorialStep.PlantStep5,
+            _ => (TutorialStep?)null,
+        };
+        if (tutorial is { } due)
+        {
+            Steps?.SetStep(due);
+        }
+    }
+
+    private static void OnPlantPlanted(Code.Gameplay.Planting.Plant plant) => Steps?.SetStep(TutorialStep.PlantFinish);
 
     private static void OnJobEnded(Job job) => Steps?.FinishStep(TutorialStep.FinishJob, true);
 }

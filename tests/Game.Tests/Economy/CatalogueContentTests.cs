@@ -107,7 +107,10 @@ public sealed class CatalogueContentTests : IDisposable
                 problems.Add($"{item}: its template names {savable.itemSO} instead of itself");
             }
 
-            if (savable.GetComponent<Collider>() is null || savable.GetComponentsInChildren<MeshRenderer>().Length == 0)
+            // A plant or crop is carried and aimed at by its model or seedling: that part holds its box. A field to
+            // be laid out is never aimed at or carried: it has its handles instead of a box.
+            var carried = Carried(savable);
+            if ((carried.GetComponent<Collider>() is null && savable is not Code.Gameplay.Planting.PlantingPlaceSetter) || carried.GetComponentsInChildren<MeshRenderer>().Length == 0)
             {
                 problems.Add($"{item}: its template has no collider on the root or nothing to see");
             }
@@ -131,14 +134,22 @@ public sealed class CatalogueContentTests : IDisposable
         foreach (var item in items.AllItems.Where(i => i.VisibleInShop && i.PrefabPath.Length > 0))
         {
             var savable = items.Instantiate(item.Category, item.Id)!;
-            var box = savable.GetComponent<BoxCollider>();
+            if (savable is Code.Gameplay.Planting.PlantingPlaceSetter)
+            {
+                // Laid out from above, never carried.
+                EngineObject.DestroyImmediate(savable.GameObject);
+                continue;
+            }
+
+            var carried = Carried(savable);
+            var box = carried.GetComponent<BoxCollider>();
             if (box is null)
             {
                 problems.Add($"{item}: no box on the root");
                 continue;
             }
 
-            var (min, max) = ModelBox(savable.GameObject);
+            var (min, max) = ModelBox(carried);
             var (boxMin, boxMax) = (box.Center - box.Size / 2, box.Center + box.Size / 2);
             const float slack = 0.02f;
             if (Vector3.Min(min - boxMin, boxMax - max) is var inside && MathF.Min(inside.X, MathF.Min(inside.Y, inside.Z)) < -slack)
@@ -160,6 +171,15 @@ public sealed class CatalogueContentTests : IDisposable
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    // What the player carries and aims at: the object itself; a plant's model, carried and planted; a crop's
+    // seedling (the grown plant is hidden until it grows). That part holds the box.
+    private static GameObject Carried(SavableGameObject savable) => savable switch
+    {
+        Code.Gameplay.Planting.Plant { plantToPlant: { } model } => model,
+        Code.Gameplay.Planting.ArablePlant { sapling: { } seedling } => seedling,
+        _ => savable.GameObject,
+    };
 
     private static (Vector3 Min, Vector3 Max) ModelBox(GameObject root)
     {

@@ -42,12 +42,14 @@ public sealed class GameHarness : IDisposable
     /// A fresh world booted from the first scene up to a set-up main menu. Pass a data folder to boot over
     /// files written before (a second run of the game); it is then left in place. Tutorial messages are
     /// confirmed unseen unless <paramref name="tutorialMessages"/> asks for them, so tests about other things
-    /// are not stopped by a first visit's messages.
+    /// are not stopped by a first visit's messages; the step-by-step tutorial stays off unless
+    /// <paramref name="stepTutorial"/> asks for it.
     /// </summary>
-    public static GameHarness Boot(string? dataDir = null, Action<string>? beforeBoot = null, bool waitForArchive = true, bool tutorialMessages = false)
+    public static GameHarness Boot(string? dataDir = null, Action<string>? beforeBoot = null, bool waitForArchive = true, bool tutorialMessages = false, bool stepTutorial = false)
     {
         World.ResetForTests();
         TutorialManager.SkipMessages = !tutorialMessages;
+        Code.BaseSystems.Tutorial.StepByStepTutorial.SkipSteps = !stepTutorial;
         Debug.ConsoleEnabled = false;
         var owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "greenhand-tests", "game-" + Guid.NewGuid().ToString("N"));

@@ -36,7 +36,7 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.True(analytics.IsReady);
         Assert.Equal(jobFactor, analytics.GetPositiveNumber(AnalyticsManager.JobAdMultiplierKey, 1.5f));
         Assert.Equal(1.25f, analytics.GetPositiveNumber(AnalyticsManager.RecurringAdMultiplierKey, 1.25f));
-        Assert.False(analytics.GetBool(AnalyticsManager.TutorialStepByStepKey));
+        Assert.True(analytics.GetBool(AnalyticsManager.TutorialStepByStepKey)); // served on by the build's own file
         Assert.Empty(log.Errors);
         Assert.Equal(json.StartsWith('{') ? 0 : 1, log.Warnings.Count(w => w.Contains("RemoteConfig.json", StringComparison.Ordinal)));
 

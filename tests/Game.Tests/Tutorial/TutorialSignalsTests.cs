@@ -31,7 +31,7 @@ public sealed class TutorialSignalsTests : IDisposable
     [InlineData("TabletScreenShown Shop", "")]
     [InlineData("MailOpened", "FirstJob!")]
     [InlineData("JobAccepted", "AcceptJob!")]
-    [InlineData("PlaceEntered", "TaskProgress")]
+    [InlineData("PlaceEntered", "MoveToTaskPlace! TaskProgress")]
     [InlineData("FirstEndOffered", "FinishJob")]
     [InlineData("JobEnded", "FinishJob!")]
     [InlineData("NewGameStarted", "")]
@@ -88,7 +88,7 @@ public sealed class TutorialSignalsTests : IDisposable
         game.Click(TabletDriver.Hud.EndJob.EndButton);
         game.RunUntil(() => game.InLevel("Office"), 600, "back in the office");
 
-        Assert.Equal("Tools! ExitTools! TabletJob! FinishBuy! Tablet! Jobs! FirstJob! AcceptJob! FinishJob FinishJob!",
+        Assert.Equal("Tools! ExitTools! TabletJob! FinishBuy! Tablet! Jobs! FirstJob! AcceptJob! MoveToTaskPlace! TaskProgress FinishJob FinishJob!",
             string.Join(' ', reports.Distinct()));
     }
 

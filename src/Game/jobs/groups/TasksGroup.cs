@@ -107,7 +107,7 @@ public sealed partial class TasksGroup : Behaviour
         ShopItemsAdded.Invoke(NeededItems());
     }
 
-    /// <summary>Shows the place for a volume standing in it, without the tutorial step or shop items (start-up, tools put away).</summary>
+    /// <summary>Shows the place for a volume standing in it, without the shop items (start-up, tools put away).</summary>
     public void Show(Collider volume)
     {
         if (volume is null || !volume)
@@ -118,6 +118,7 @@ public sealed partial class TasksGroup : Behaviour
         hit = volume;
         RefreshHud();
         highlights?.SetActive(true);
+        GameSignals.PlaceShown.Raise(this);
     }
 
     /// <summary>The items the place asks for by name, in line order, repeats kept.</summary>

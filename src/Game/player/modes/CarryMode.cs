@@ -197,6 +197,19 @@ public sealed class CarryMode : PlayerMode
             return;
         }
 
+        // Some purchases may only go on particular ground (a seedling on a tilled field): refused, it stays in the hands.
+        if (IsPurchase && _movable.GetComponentInParent<Code.Shop.IPurchaseSpotCheck>(includeInactive: true)?.RefuseSpot() is { } refusal)
+        {
+            PlayerUI.Instance?.SetInfoText(InteractionServices.Phrase(refusal), false, 2f, true, false);
+            return;
+        }
+
+        if (_movable.PutRule?.Invoke(_movable.Transform.Position) is { } ruled)
+        {
+            InteractionServices.Feedback?.SetInfoText(InteractionServices.Phrase(ruled), false, 2f, true, false);
+            return;
+        }
+
         var go = _movable.GameObject;
         _movable.EndCarry(putDown: true);
         Finish();

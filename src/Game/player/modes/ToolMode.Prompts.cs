@@ -29,7 +29,7 @@ public sealed partial class ToolMode
         prompt.SetupAndActivate(_hoverInteract!, hover.GetCurrentText);
     }
 
-    private void ShowToolSwitch(Interactable? target)
+    private void ShowToolSwitch(Interactable? target, PlayerAim aim)
     {
         if (SwitchPrompt is not { } prompt)
         {
@@ -38,7 +38,11 @@ public sealed partial class ToolMode
 
         if (target is null)
         {
-            if (Alive(_lastHighlight) is { DisplayToolChangeInfo: true } highlighted)
+            if (PlantingHidesSwitch(aim))
+            {
+                prompt.SetActive(false);
+            }
+            else if (Alive(_lastHighlight) is { Enabled: true, DisplayToolChangeInfo: true } highlighted)
             {
                 prompt.SetupAndActivate(highlighted.ToolNeeded);
             }
@@ -48,5 +52,29 @@ public sealed partial class ToolMode
             // The tool in hand can act now: a prompt offering a switch would offer what the player holds.
             prompt.SetActive(false);
         }
+    }
+
+    // A part of the plant being planted that is not due now (the dug hole once the plant is to go in) offers no tool:
+    // the switch would lead away from the step. Aimed at the part that is due, the switch shows as usual.
+    private static bool PlantingHidesSwitch(PlayerAim aim)
+    {
+        if (Code.Gameplay.Planting.PlantingController.Active is not { } planting || planting.Current is null)
+        {
+            return false;
+        }
+
+        var current = planting.CurrentPart();
+        var idlePart = false;
+        foreach (var (interactable, _) in aim.Candidates)
+        {
+            if (interactable == current)
+            {
+                return false;
+            }
+
+            idlePart |= !interactable.Enabled && planting.IsInUse(interactable);
+        }
+
+        return idlePart;
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class ToolMode : PlayerMode
     private Interactable? _lastHighlight;
     private ToolSwitch? _toolSwitch;
     private AssignableActionUI? _assignable;
+    private Code.Gameplay.Planting.ArablePlant? _crop;
 
     public ToolMode(PlayerInteractions player)
     {
@@ -127,7 +128,12 @@ public sealed partial class ToolMode : PlayerMode
             }
 
             _special = aim.First<SpecialInteractable>();
+
+            // A crop under the aim (not one still being bought) tells its stage and its countdowns.
+            _crop = highlight.GetComponentInParent<Code.Gameplay.Planting.ArablePlant>(includeInactive: true) is { IsBeingPurchased: false } crop ? crop : null;
         }
+
+        ShowCropInfo();
 
         if (Alive(_lastInteractable) is { } current && !current.CanInteract(tool.Type))
         {
@@ -136,7 +142,7 @@ public sealed partial class ToolMode : PlayerMode
         }
 
         var target = aim.Target;
-        ShowToolSwitch(target);
+        ShowToolSwitch(target, aim);
         ShowHoverPrompt(aim);
 
         if (target is not null && target.Enabled)
@@ -212,6 +218,8 @@ public sealed partial class ToolMode : PlayerMode
 
         ActionPrompt?.SetActive(false);
         SwitchPrompt?.SetActive(false);
+        PlayerUI.Instance?.FindPanel<PlantInfo>()?.Hide();
+        _crop = null;
         _special = null;
         _hover = null;
 
@@ -229,6 +237,20 @@ public sealed partial class ToolMode : PlayerMode
 
         _lastHighlight = null;
         ToolObjectInHand()?.AimedAt(null);
+    }
+
+    // Kept up every frame: any outline going off (another part of the same crop) hides the aimed-object panels.
+    private void ShowCropInfo()
+    {
+        if (Alive(_crop) is not { } crop || Alive(_lastHighlight) is null || PlayerUI.Instance?.Panel<PlantInfo>() is not { } panel)
+        {
+            return;
+        }
+
+        if (!panel.IsShown || panel.Plant != crop)
+        {
+            panel.Set(crop);
+        }
     }
 
     private ToolObject? ToolObjectInHand() => _player.GetObject(CurrentTool.Type);

@@ -131,9 +131,16 @@ public sealed class AnalyticsManager : Behaviour
         }
     }
 
+    // The values this build serves (shipped beside the game's content) come first; a file of the same name in the
+    // data folder overrides them, key by key (a player's or a tester's own switches).
     private void FetchAndActivate()
     {
-        var path = Path.Combine(AppPaths.PersistentDataPath, "RemoteConfig.json");
+        Activate(Path.Combine(Greenhand.Engine.ContentPaths.Root, "RemoteConfig.json"));
+        Activate(Path.Combine(AppPaths.PersistentDataPath, "RemoteConfig.json"));
+    }
+
+    private void Activate(string path)
+    {
         if (!File.Exists(path))
         {
             return;

@@ -50,6 +50,9 @@ public sealed class TaskPanelView : Behaviour
 
     public string PlaceText => place.Content;
 
+    /// <summary>The panel's own box (the view itself spans the screen).</summary>
+    public UIRect Box => panel;
+
     public string IncomeText => income.Content;
 
     public string PercentText => percent.Content;

@@ -227,6 +227,7 @@ public sealed class ShopController : Behaviour
             return;
         }
 
+        Code.Signals.GameSignals.ShopItemChosen.Raise(item);
         if (!item.CanBuyMultiple || ShopManager.IsPaidAsLaid(item))
         {
             Buy(item, false);
