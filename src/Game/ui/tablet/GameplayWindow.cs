@@ -162,7 +162,8 @@ public sealed class GameplayWindow : StackWindow
             }
         }
 
-        if (!nowCovered && Input.GetKeyDown(KeyCode.Tab))
+        // Tab is the tablet button's key: not while an activity has put the button away (laying out a field, carrying).
+        if (!nowCovered && Input.GetKeyDown(KeyCode.Tab) && TabletButton is not { GameObject.ActiveSelf: false })
         {
             OpenTablet();
         }
