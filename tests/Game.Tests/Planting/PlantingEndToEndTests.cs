@@ -56,6 +56,7 @@ public sealed class PlantingEndToEndTests
         // 1. Put in here: the model steps aside and the hole is marked where it stood.
         Prompt(game, plant, "Plant it");
         Assert.Equal(PlantingStep.Digging, plant.CurrentStep);
+        Assert.Equal((1, "Dig the hole"), (steps.CurrentLine, steps.StepText));
         var hole = plant.plantingHole!;
         Assert.True(hole.GameObject.ActiveInHierarchy);
         Assert.Equal(spot.X, hole.Transform.Position.X, 2);
