@@ -45,7 +45,7 @@ internal static class PrimitiveMeshValues
 
         if (shape is null || PrimitiveMeshes.ByName(shape, Vector3.One) is null)
         {
-            cc.Error(where, $"unknown mesh shape {ValueCompiler.Describe(e.GetProperty("mesh"))} (box, cylinder, cone, sphere, capsule, plane)");
+            cc.Error(where, $"unknown mesh shape {ValueCompiler.Describe(e.GetProperty("mesh"))} (box, cylinder, cone, sphere, capsule, plane, trunk)");
             return null;
         }
 

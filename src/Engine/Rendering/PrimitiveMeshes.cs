@@ -56,6 +56,31 @@ public static class PrimitiveMeshes
         return b.ToMesh("Cylinder");
     }
 
+    /// <summary>
+    /// An upright cylinder in <paramref name="rings"/> bands up its side, narrowing to <paramref name="taper"/>
+    /// of its radius at the top, with caps: a trunk or a post, with enough vertices up its length to be dented.
+    /// </summary>
+    public static Mesh Trunk(float radius = 0.5f, float height = 1f, int segments = 10, int rings = 8, float taper = 0.8f, bool flat = true)
+    {
+        segments = Math.Max(3, segments);
+        rings = Math.Max(1, rings);
+        var b = new MeshBuilder();
+        var y0 = -height * 0.5f;
+        var top = radius * taper;
+        var slope = Vector2.Normalize(new Vector2(height, radius - top));
+        var profile = new ProfilePoint[rings + 1];
+        for (var j = 0; j <= rings; j++)
+        {
+            var k = (float)j / rings;
+            profile[j] = new ProfilePoint(radius + ((top - radius) * k), y0 + (height * k), slope, k);
+        }
+
+        Revolve(b, segments, flat, profile);
+        Cap(b, top, -y0, segments, up: true);
+        Cap(b, radius, y0, segments, up: false);
+        return b.ToMesh("Trunk");
+    }
+
     /// <summary>An upright cone, base down, point up, with a base cap.</summary>
     public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 10, bool flat = true)
     {
@@ -217,7 +242,7 @@ public static class PrimitiveMeshes
         return mesh;
     }
 
-    /// <summary>A shape by the name content files use ("box", "cylinder", "cone", "sphere", "capsule", "plane") scaled to a size.</summary>
+    /// <summary>A shape by the name content files use ("box", "cylinder", "cone", "sphere", "capsule", "plane", "trunk") scaled to a size.</summary>
     public static Mesh? ByName(string name, Vector3 size)
     {
         var r = MathF.Max(size.X, size.Z) * 0.5f;
@@ -226,6 +251,7 @@ public static class PrimitiveMeshes
             "box" or "cube" => Box(size),
             "cylinder" => Cylinder(r, size.Y),
             "cone" => Cone(r, size.Y),
+            "trunk" => Trunk(r, size.Y, 10, 12, 0.75f),
             "sphere" => Scaled(Sphere(0.5f), size),
             "capsule" => Capsule(r, size.Y),
             "plane" => Plane(size.X, size.Z),
@@ -265,9 +291,10 @@ public static class PrimitiveMeshes
     /// </summary>
     private static void Revolve(MeshBuilder b, int segments, bool flat, ProfilePoint[] profile)
     {
+        // The last column is the first again; its angle is taken as 0 so the seam's copies are exactly equal.
         Vector3 Point(ProfilePoint p, int i)
         {
-            var a = MathF.Tau * i / segments;
+            var a = MathF.Tau * (i % segments) / segments;
             return new Vector3(p.Radius * MathF.Sin(a), p.Y, p.Radius * MathF.Cos(a));
         }
 
@@ -328,7 +355,7 @@ public static class PrimitiveMeshes
         var centre = b.AddVertex(new Vector3(0f, y, 0f), n, new Vector2(0.5f, 0.5f));
         for (var i = 0; i <= segments; i++)
         {
-            var a = MathF.Tau * i / segments;
+            var a = MathF.Tau * (i % segments) / segments;
             b.AddVertex(new Vector3(radius * MathF.Sin(a), y, radius * MathF.Cos(a)), n, new Vector2(0.5f + (0.5f * MathF.Sin(a)), 0.5f + (0.5f * MathF.Cos(a))));
         }
 

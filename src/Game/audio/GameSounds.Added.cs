@@ -6,7 +6,7 @@ public static partial class GameSounds
 {
     /// <summary>The sounds made to loop (a seam, not silence, at their ends).</summary>
     public static IReadOnlyList<string> Loops { get; } =
-        ["TrimmerIdle", "TrimmerWork", "rolling", "brush", Ambience.Garden, Ambience.Office, HoseSpray];
+        ["TrimmerIdle", "TrimmerWork", "rolling", "brush", "Cultivator", Ambience.Garden, Ambience.Office, HoseSpray, "MowerIdle", "MowerWork"];
 
     /// <summary>A few coins dropping onto each other: bright, slightly out-of-tune pings.</summary>
     public static AudioClip Coins()

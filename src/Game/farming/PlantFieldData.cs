@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Code.Gameplay.Planting;
 
 /// <summary>
@@ -39,6 +41,20 @@ public sealed class PlantFieldData
         int at = plantsData.FindIndex(p => p.saveIndex == record.saveIndex);
         if (at >= 0)
             plantsData.RemoveAt(at);
+    }
+
+    /// <summary>The field's sides in metres, x then z.</summary>
+    public Vector2 Size => new(sizeX, sizeY);
+
+    public int Current => current;
+
+    /// <summary>Takes the mask, its count and the size anew; the plants stay.</summary>
+    public void Update(string maskText, int tilled, Vector2 size)
+    {
+        t = maskText ?? string.Empty;
+        current = tilled;
+        sizeX = size.X;
+        sizeY = size.Y;
     }
 
     public bool HasPlants => plantsData is { Count: > 0 };

@@ -125,7 +125,9 @@ public sealed class PlayerInteractions : Behaviour, IToolHolder
         if (current.HasOnHoldAction)
         {
             GetObject(current.Type)?.Setup(1f);
-            if (acting)
+
+            // A tool may bring its own mode as it comes out (the mower's handle); then that mode has the surface.
+            if (_modes.Top == _toolMode)
             {
                 _toolMode.OnToolShown();
             }

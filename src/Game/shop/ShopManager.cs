@@ -94,6 +94,12 @@ public sealed class ShopManager : Behaviour
             return BuyStart.Started;
         }
 
+        // A field is laid out from above and charges for itself; it does not join the latest purchases.
+        if (Code.Gameplay.Planting.PlantingPlaces.IsPlantingPlace(item))
+        {
+            return Code.Gameplay.Planting.PlantingPlaces.Start(item);
+        }
+
         var purchase = new ShopPurchase(item, multiple, Placement);
         purchase.OnEnded = p =>
         {

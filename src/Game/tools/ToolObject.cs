@@ -64,7 +64,13 @@ public abstract class ToolObject : Behaviour
             return;
         }
 
-        StopCoroutine(_useRoutine);
+        // Switched on while on: the routine already running goes on, and no second one starts beside it
+        // (two would use the tool twice a frame).
+        if (_useRoutine is { IsFinished: false })
+        {
+            return;
+        }
+
         if (!IsActiveAndEnabled)
         {
             // A hidden tool cannot run a routine; it still gets the one use it was asked for.

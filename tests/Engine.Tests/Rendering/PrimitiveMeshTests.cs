@@ -15,6 +15,7 @@ public sealed class PrimitiveMeshTests
         { "sphere smooth", PrimitiveMeshes.Sphere(1f, 8, 6, flat: false), new Vector3(2, 2, 2) },
         { "capsule", PrimitiveMeshes.Capsule(0.5f, 3f, 8, 6), new Vector3(1, 3, 1) },
         { "capsule smooth", PrimitiveMeshes.Capsule(0.5f, 3f, 8, 6, flat: false), new Vector3(1, 3, 1) },
+        { "trunk", PrimitiveMeshes.Trunk(0.5f, 3f, 8, 6, 0.8f), new Vector3(1, 3, 1) },
     };
 
     [Theory]

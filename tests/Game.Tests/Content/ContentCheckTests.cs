@@ -24,9 +24,7 @@ public sealed class ContentCheckTests
     private const string LevelManagerFile = "Templates/Managers/LevelManager.json";
 
     // Offers whose tool object is known to be missing and has been reported; every other one fails the check.
-    // The grass trimmer is unlocked by the front garden and offered in the old orchard, but it has no tool
-    // object yet, so choosing it in the wheel holds nothing.
-    private static readonly HashSet<string> ToolsStillToBuild = new(StringComparer.Ordinal) { "OldOrchard/GrassTrimmer" };
+    private static readonly HashSet<string> ToolsStillToBuild = new(StringComparer.Ordinal);
 
     private static readonly JsonDocumentOptions JsonOptions = new()
     {

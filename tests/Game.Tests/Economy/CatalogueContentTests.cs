@@ -107,8 +107,10 @@ public sealed class CatalogueContentTests : IDisposable
                 problems.Add($"{item}: its template names {savable.itemSO} instead of itself");
             }
 
+            // A plant or crop is carried and aimed at by its model or seedling: that part holds its box. A field to
+            // be laid out is never aimed at or carried: it has its handles instead of a box.
             var carried = Carried(savable);
-            if (carried.GetComponent<Collider>() is null || carried.GetComponentsInChildren<MeshRenderer>().Length == 0)
+            if ((carried.GetComponent<Collider>() is null && savable is not Code.Gameplay.Planting.PlantingPlaceSetter) || carried.GetComponentsInChildren<MeshRenderer>().Length == 0)
             {
                 problems.Add($"{item}: its template has no collider on the root or nothing to see");
             }
@@ -132,6 +134,13 @@ public sealed class CatalogueContentTests : IDisposable
         foreach (var item in items.AllItems.Where(i => i.VisibleInShop && i.PrefabPath.Length > 0))
         {
             var savable = items.Instantiate(item.Category, item.Id)!;
+            if (savable is Code.Gameplay.Planting.PlantingPlaceSetter)
+            {
+                // Laid out from above, never carried.
+                EngineObject.DestroyImmediate(savable.GameObject);
+                continue;
+            }
+
             var carried = Carried(savable);
             var box = carried.GetComponent<BoxCollider>();
             if (box is null)

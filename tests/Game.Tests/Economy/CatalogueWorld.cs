@@ -9,6 +9,8 @@ internal static class CatalogueWorld
     /// <summary>A manager over the given containers; with none it reads the shipped catalogue.</summary>
     public static ItemsManager CreateManager(params ItemsContainerSO[] containers)
     {
+        // The game names its layers at boot; templates that use them (a field's handles) need the names.
+        Code.BaseSystems.GameLayers.Declare();
         using (World.Current.DeferAwake())
         {
             var manager = new GameObject("ItemsManager").AddComponent<ItemsManager>();

@@ -23,8 +23,8 @@ public sealed class JobContentTests
         Assert.Equal(Enum.GetValues<TaskType>(), configs.Select(c => c.Type));
 
         var mails = JobsContent.LoadMails(AppPaths.ContentPath);
-        Assert.Equal(new[] { "Backyard", "FrontGarden", "OldOrchard", "PatioCorner", "GardenPath", "OvergrownYard" }, mails.Select(m => m.LevelToLoad));
-        Assert.Equal(new string?[] { null, "Backyard", "FrontGarden", "OldOrchard", "PatioCorner", "GardenPath" }, mails.Select(m => m.NeededDoneToUnlock?.LevelToLoad));
+        Assert.Equal(new[] { "Backyard", "FrontGarden", "OldOrchard", "PatioCorner", "GardenPath", "OvergrownYard", "BigLawn" }, mails.Select(m => m.LevelToLoad));
+        Assert.Equal(new string?[] { null, "Backyard", "FrontGarden", "OldOrchard", "PatioCorner", "GardenPath", "OvergrownYard" }, mails.Select(m => m.NeededDoneToUnlock?.LevelToLoad));
         var phrases = TranslationsContent.LoadPhrases(AppPaths.ContentPath);
         phrases.Prepare();
         foreach (var id in mails.SelectMany(m => new[] { m.authorId, m.titleId, m.descriptionId }))
@@ -38,11 +38,12 @@ public sealed class JobContentTests
     [Theory]
     [Trait("Category", "EndToEnd")]
     [InlineData("Backyard", 1410f)]
-    [InlineData("FrontGarden", 3966.69f)]
-    [InlineData("OldOrchard", 5190f)]
+    [InlineData("FrontGarden", 4510.33f)]
+    [InlineData("OldOrchard", 7069.4f)]
     [InlineData("PatioCorner", 2769.5f)]
     [InlineData("GardenPath", 4495.73f)]
-    [InlineData("OvergrownYard", 2094f)]
+    [InlineData("OvergrownYard", 2894f)]
+    [InlineData("BigLawn", 4056.01f)]
     public void Each_job_garden_loads_with_its_work_in_the_places_that_ask_for_it(string level, float worth)
     {
         using var game = GameHarness.Boot();
@@ -64,11 +65,11 @@ public sealed class JobContentTests
             foreach (var line in place.tasksDefinitions)
             {
                 // What is to be bought, planted or assembled arrives during the job; the rest lies there from the start.
-                // A counted surface is one task whose pixels the line counts.
+                // A counted surface (a mask, long grass, a heap) is one task whose cells the line counts.
                 var waiting = line.TaskType switch
                 {
                     TaskType.Buy or TaskType.Plant or TaskType.Assembly => 0,
-                    TaskType.PutGrass or TaskType.SpillSurface => place.Tasks[line.TaskType].Count,
+                    TaskType.PutGrass or TaskType.SpillSurface or TaskType.TrimGrass or TaskType.DigRubble => place.Tasks[line.TaskType].Count,
                     _ => line.ItemsAmount,
                 };
                 Assert.Equal(waiting, place.Tasks.TryGetValue(line.TaskType, out var held) ? held.Count : 0);

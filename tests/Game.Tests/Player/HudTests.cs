@@ -179,12 +179,15 @@ public sealed class HudTests
             game.EnterBackyard();
         }
 
+        // The trimmer's and the cultivator's objects taken away: they stand for tools whose objects are not built yet.
+        game.Aiming().toolObjects.RemoveAll(t => t is not null && t.Type is ToolType.GrassTrimmer or ToolType.Cultivator);
+
         // What finishing the jobs that unlock them leaves in the record.
         var data = PlayerDataController.Instance.Data;
-        data.unlockedTools.AddRange(new[] { ToolType.Rake, ToolType.GrassTrimmer, ToolType.Axe });
+        data.unlockedTools.AddRange(new[] { ToolType.Rake, ToolType.GrassTrimmer, ToolType.Cultivator });
         var hud = game.Hud();
         var tools = ToolsManager.Instance!;
-        var offered = new[] { ToolType.Hand, ToolType.Rake, ToolType.GrassTrimmer, ToolType.Axe };
+        var offered = new[] { ToolType.Hand, ToolType.Rake, ToolType.GrassTrimmer, ToolType.Cultivator };
         hud.SetupToolsWheel(offered.Select(tools.GetToolConfig).ToArray());
 
         Assert.Equal(new[] { ToolType.Hand, ToolType.Rake, ToolType.Locked, ToolType.Locked }, hud.ToolsWheel!.Configs.Select(c => c.Type));
@@ -194,14 +197,14 @@ public sealed class HudTests
         Assert.Equal(ToolType.Rake, tools.CurrentTool!.Type);
 
         var prompt = hud.Panel<ToolSwitch>()!;
-        prompt.SetupAndActivate(ToolType.Axe); // a tree would ask for it
+        prompt.SetupAndActivate(ToolType.Cultivator); // a field would ask for it
         Assert.False(prompt.OffersSwitch);
-        Assert.Equal(PhraseText.Format(TranslationsManager.Phrase("toolUnavailable"), TranslationsManager.Phrase("tool_Axe")), prompt.changeText!.Content);
+        Assert.Equal(PhraseText.Format(TranslationsManager.Phrase("toolUnavailable"), TranslationsManager.Phrase("tool_Cultivator")), prompt.changeText!.Content);
 
         game.Game.SaveGame();
         Assert.True(SaveJson.TryDeserialize<PlayerData>(game.Game.gameStateManager.LoadStringKey(PlayerDataController.SaveKey), out var saved, out _));
         Assert.Contains(ToolType.GrassTrimmer, saved.UnlockedTools);
-        Assert.Contains(ToolType.Axe, saved.UnlockedTools);
+        Assert.Contains(ToolType.Cultivator, saved.UnlockedTools);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class RealEstateScreenTests
         Assert.Equal(TranslationsManager.Phrase("notForSale"), office.BuyPrice.Content);
 
         game.Click(screen.ToBuy.Button);
-        var cottage = Assert.Single(screen.Elements);
+        var cottage = screen.Elements.Single(e => e.Data!.Id == "Cottage");
         Assert.Contains(15000f.ToCash(), cottage.BuyPrice.Content);
         var cash = PlayerDataController.Instance.Data.Cash;
         game.Click(cottage.BuySellButton);

@@ -84,6 +84,27 @@ public sealed class ToolsManagerTests
         Assert.Equal("stop", tool.calls[^1]);
     }
 
+    [Fact]
+    public void Switching_a_tool_on_that_is_on_already_starts_no_second_routine()
+    {
+        var tool = new GameObject("Mower").AddComponent<RecordingTool>();
+        var hits = 0;
+
+        tool.SwitchUse(() => hits++, true);
+        tool.SwitchUse(() => hits += 100, true);
+        World.Current.RunFrame(0.02f);
+        World.Current.RunFrame(0.02f);
+
+        // One use at the start and one a frame, all by the first routine: the second call changed nothing.
+        Assert.Equal(3, hits);
+        Assert.True(tool.IsInUse);
+
+        tool.SwitchUse(null, false);
+        tool.SwitchUse(() => hits += 10, true);
+        World.Current.RunFrame(0.02f);
+        Assert.Equal(23, hits);
+    }
+
     /// <summary>A tool object that writes down what it is asked and runs its action at once.</summary>
     private sealed class RecordingTool : ToolObject
     {

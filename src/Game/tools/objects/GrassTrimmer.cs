@@ -1,0 +1,169 @@
+using System.Numerics;
+using Code.Player;
+using Code.UI;
+using Greenhand.Engine;
+
+namespace Code.Tools.Objects;
+
+/// <summary>
+/// The grass trimmer: it runs by itself while it is in hand. Its cutting head works where the player looks at
+/// the ground in front (a ring on the ground shows the circle it cuts), clearing the long grass and cutting the
+/// weeds in that circle as the player walks and looks about. It idles with a low hum, whines while it cuts, and
+/// throws clippings while there is grass under the head.
+/// </summary>
+public sealed class GrassTrimmer : ToolObject
+{
+    public const string IdleClip = "TrimmerIdle";
+    public const string WorkClip = "TrimmerWork";
+    public const string CutBool = "Cut";
+
+    /// <summary>Authored: the tool's animation (optional).</summary>
+    public ToolAnimator? animator;
+
+    /// <summary>Authored: clippings, shown while the head is over grass.</summary>
+    public ToolParticles? particles;
+
+    /// <summary>Authored: the cutting head.</summary>
+    public GrassCutter? grassCutter;
+
+    /// <summary>Authored: the ring on the ground that shows the cut circle.</summary>
+    public Transform? ring;
+
+    /// <summary>Where the head works: where the look meets the ground, between these distances in front of the player (metres).</summary>
+    public float minReach = 0.7f;
+
+    public float maxReach = 2.2f;
+
+    /// <summary>How high above the ground the head is held.</summary>
+    public float headHeight = 0.15f;
+
+    public override void OnToolUse(Action? onToolUseAction)
+    {
+        if (grassCutter is null || grassCutter.IsCutting || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        animator?.SetBool(CutBool, true);
+        PlaceHead();
+        grassCutter.IsCutting = true;
+        Audio?.Stop();
+        Audio?.PlaySpecificClip(WorkClip);
+    }
+
+    public override void OnToolStopUse()
+    {
+        animator?.SetBool(CutBool, false);
+        var wasCutting = grassCutter is { IsCutting: true };
+        if (grassCutter is not null)
+        {
+            grassCutter.IsCutting = false;
+            grassCutter.HasTarget = false;
+        }
+
+        particles?.Stop();
+        if (wasCutting && IsActiveAndEnabled)
+        {
+            Audio?.Stop();
+            Audio?.PlaySpecificClip(IdleClip);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (PlayerUI.Instance is { } hud)
+        {
+            hud.CenterMarker = false;
+        }
+
+        Audio?.PlaySpecificClip(IdleClip);
+        if (grassCutter is not null)
+        {
+            grassCutter.OnTarget = OnGrass;
+        }
+
+        if (animator is not null)
+        {
+            animator.SetBool(CutBool, false);
+            animator.SetTrigger(ToolAnimator.IdleTrigger);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (PlayerUI.Instance is { } hud && hud)
+        {
+            hud.CenterMarker = true;
+        }
+
+        // Put away, it stops: brought out again it starts afresh.
+        OnToolStopUse();
+        Audio?.Stop();
+        if (grassCutter is not null)
+        {
+            grassCutter.OnTarget = null;
+        }
+
+        ring?.GameObject.SetActive(false);
+    }
+
+    protected override void Update() => PlaceHead();
+
+    /// <summary>
+    /// The head goes where the look meets the ground in front, kept between the near and far reach; looking at
+    /// the sky it stays at the far reach, looking at the feet at the near one. The ring lies on the ground there.
+    /// </summary>
+    private void PlaceHead()
+    {
+        if (grassCutter is null || PlayerController.Instance is not { } pc || !pc || pc.CamController is not { } cam || !cam)
+        {
+            return;
+        }
+
+        var eye = cam.Transform.Position;
+        var look = cam.Transform.Forward;
+        var flat = new Vector3(look.X, 0f, look.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            flat = pc.Transform.Forward;
+            flat.Y = 0f;
+        }
+
+        flat = Mathf.SafeNormalize(flat);
+        var feet = pc.Transform.Position.Y;
+
+        // Where the look meets the level of the feet; a look above the horizon reaches no ground.
+        var reach = maxReach;
+        if (look.Y < -1e-3f)
+        {
+            var along = (eye.Y - feet) / -look.Y;
+            reach = new Vector2(look.X, look.Z).Length() * along;
+        }
+
+        reach = Math.Clamp(reach, minReach, maxReach);
+        var over = new Vector3(pc.Transform.Position.X, feet, pc.Transform.Position.Z) + (flat * reach);
+        var ground = NonAttachedTool.GroundUnder(over, feet);
+        grassCutter.Transform.Position = new Vector3(over.X, ground + headHeight, over.Z);
+
+        if (ring is not null)
+        {
+            ring.GameObject.SetActive(grassCutter.IsCutting);
+            ring.Position = new Vector3(over.X, ground + 0.03f, over.Z);
+            ring.Rotation = Quaternion.Identity;
+            var d = grassCutter.radius * 2f;
+            ring.LocalScale = new Vector3(d, 1f, d);
+        }
+    }
+
+    private void OnGrass(bool onGrass)
+    {
+        if (onGrass)
+        {
+            particles?.Play();
+        }
+        else
+        {
+            particles?.Stop();
+        }
+    }
+}
