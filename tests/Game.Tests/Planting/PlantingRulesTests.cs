@@ -194,6 +194,34 @@ public sealed class PlantingRulesTests
         Assert.Equal((1f, true), (tree.Data.interactableData!.progress, tree.Data.interactableData.finished));
     }
 
+    [Theory]
+    [InlineData(PlantingStep.Digging, 0f)]
+    [InlineData(PlantingStep.Putting, 0f)]
+    [InlineData(PlantingStep.Filling, 0f)]
+    [InlineData(PlantingStep.Watering, 0.5f)]
+    public void A_plant_saved_part_way_comes_back_at_choosing_its_spot_with_its_watering_kept(PlantingStep step, float watered)
+    {
+        var plant = Birch(new Vector3(1f, GroundY, 2f));
+        Planting.Setup(plant);
+        Planting.CurrentStep = step;
+        plant.WaterablePlant!.Progress = watered;
+        plant.SaveData();
+        var record = Code.BaseSystems.Extensions.FromJson<SavableGameObjectData>(
+            Code.BaseSystems.Extensions.ToJson(new[] { plant.Data }))![0];
+        Assert.Equal((step, watered), (record.interactableData!.plantingStep, record.interactableData.progress));
+        EngineObject.DestroyImmediate(plant.GameObject);
+
+        var back = Birch(Vector3.Zero);
+        back.LoadData(record);
+
+        Assert.Same(back, Planting.Current);
+        Assert.Equal(PlantingStep.PrepareDigging, back.CurrentStep);
+        Assert.Equal(watered, back.WaterablePlant!.Progress);
+        Assert.Equal(new Vector3(1f, GroundY, 2f), back.Transform.Position);
+        Assert.False(back.plantingHole!.GameObject.ActiveSelf);
+        Assert.True(back.Stack!.Enabled);
+    }
+
     [Fact]
     public void Every_tree_bush_and_tank_in_the_shop_goes_through_the_steps_to_its_planted_object()
     {
