@@ -134,7 +134,8 @@ public sealed class PlantingRulesTests
 
         Assert.Equal(PlantingStep.PrepareDigging, plant.CurrentStep);
         Assert.False(plant.plantingHole!.GameObject.ActiveSelf);
-        Assert.Equal(new[] { "#noSpace|False|2|True|False" }, _hud.texts);
+        // Said over the step's hint, which does not give way to other messages.
+        Assert.Equal(new[] { "#noSpace|False|2|True|True" }, _hud.texts);
     }
 
     [Fact]
