@@ -93,12 +93,6 @@ public partial class Movable : Interactable
         }
     }
 
-    /// <summary>
-    /// A rule of where the object may be put down beyond a free spot: given the spot, the phrase saying why not,
-    /// or null when it may (a bought seedling goes only onto tilled farmland). Asked at the put, where it stands then.
-    /// </summary>
-    public Func<Vector3, string?>? PutRule { get; set; }
-
     /// <summary>Where the object stood when it was picked up.</summary>
     public Vector3 StartPosition => _startPosition;
 

@@ -112,19 +112,48 @@ public sealed class FieldMaskTests
     }
 
     [Fact]
-    public void A_seedling_is_bought_only_where_it_stands_on_tilled_ground_of_a_field()
+    public void A_field_tells_where_it_lies_and_where_its_ground_is_tilled()
     {
         World.ResetForTests();
         var field = NewField(Vector3.Zero, new Vector2(4f, 4f));
         field.Stroke(new Vector3(1f, 0f, 1f), new Vector2(0.6f, 0.6f), Vector2.Zero);
-        Assert.Null(Farmland.SeedlingRefusal(new Vector3(1f, 0f, 1f)));
-        Assert.Equal("prepareFarmfield", Farmland.SeedlingRefusal(new Vector3(-1f, 0f, -1f)));
-
-        // Carried off the field after the check would have passed there: refused where it is now.
-        Assert.Equal("onlyOnFarmfield", Farmland.SeedlingRefusal(new Vector3(3f, 0f, 1f)));
+        Assert.True(field.IsPixelPrepared(1f, 1f));
+        Assert.False(field.IsPixelPrepared(-1f, -1f));
+        Assert.False(field.IsPixelPrepared(9f, 9f));
+        Assert.Same(field, Farmland.At(new Vector3(1f, 3f, 1f)));
+        Assert.Null(Farmland.At(new Vector3(3f, 0f, 1f)));
         Assert.True(field.IsInBounds(new Vector3(2.04f, 5f, 0f)));
         Assert.False(field.IsInBounds(new Vector3(2.06f, 0f, 0f)));
-        Assert.False(field.IsPixelPrepared(9f, 9f));
+    }
+
+    [Fact]
+    public void Selling_a_field_takes_every_plant_even_when_taking_one_drops_its_record_at_once()
+    {
+        World.ResetForTests();
+        var field = NewField(Vector3.Zero, new Vector2(4f, 5f));
+        field.itemSO = new Code.Items.ItemSO { sellPrice = 1f };
+        field.SaveData();
+        var record = field.PlantFieldData!;
+        for (var i = 1; i <= 3; i++)
+        {
+            record.AssignNewPlant(new TimeEventPlantData(0, 60, 0, 0, 0, 2f, 10f, 2) { saveIndex = i });
+        }
+
+        var sellable = field.GameObject.AddComponent<PlantFieldSellable>();
+        sellable.field = field;
+        Assert.Equal(20f + 30f, sellable.SellPrice);
+        var removed = new List<int>();
+        FieldPlants.RemovePlant = p =>
+        {
+            removed.Add(p.saveIndex);
+            record.RemovePlant(p);
+            return true;
+        };
+        var cash = Code.Player.Wallet.Current.Cash;
+        sellable.SellWithPlants(50f);
+        Assert.Equal(new[] { 1, 2, 3 }, removed);
+        Assert.Empty(record.Plants);
+        Assert.Equal(cash + 50, Code.Player.Wallet.Current.Cash, 3);
     }
 
     private static Farmland NewField(Vector3 at, Vector2 size)

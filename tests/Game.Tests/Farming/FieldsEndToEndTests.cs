@@ -8,6 +8,7 @@ using Code.UI;
 using Greenhand.Engine;
 using Greenhand.Game.Tests.Harness;
 using Greenhand.Game.Tests.Player;
+using Greenhand.Game.Tests.Shop;
 
 namespace Greenhand.Game.Tests.Farming;
 
@@ -33,6 +34,10 @@ public sealed class FieldsEndToEndTests
         Assert.Equal("16.00m²", panel.SizeText);
         Assert.Equal((16 * FarmDriver.FieldPrice).ToCash(), panel.PriceText);
         Assert.Equal(Color.White, panel.SizeColor);
+
+        // The tablet stays shut while the field is laid out (its button is away, and so is its key).
+        game.TapKey(KeyCode.Tab);
+        Assert.False(Greenhand.Game.Tests.Tablet.TabletDriver.Hud.Tablet.IsTop);
 
         // Dragging the right side a metre out and the top one out makes it 5 x 4.
         game.DragHandle(setter.handleRight!, new Vector3(1f, 0f, 0f));
@@ -146,20 +151,26 @@ public sealed class FieldsEndToEndTests
         Assert.Equal(tilled, field.Current);
         Assert.Equal(pixels, field.Texture!.GetRawData().ToArray());
 
-        // With plants on it the sell device asks first, with the field and its plants together.
-        var removed = new List<int>();
-        FieldPlants.RemovePlant = p =>
-        {
-            removed.Add(p.saveIndex);
-            field.PlantFieldData!.RemovePlant(p);
-            return true;
-        };
+        // A seedling is bought only where it is set on tilled ground of the field: not beside it, not on bare ground.
+        var cashBefore = FarmDriver.Cash;
+        var carrot = ShopDriver.Item("Arable/CarrotSeeds");
+        var carry = game.BuyFromShop(carrot);
+        var centre = field.Transform.Position;
+        Assert.False(game.PutAt(ShopDriver.Floor(centre.X + 3.5f, centre.Z)));
+        Assert.False(game.PutAt(Spot(field, tilled: false)));
+        Assert.False(carry.Ended);
+        Assert.Equal(cashBefore, FarmDriver.Cash, 3);
+        Assert.True(game.PutAt(Spot(field, tilled: true)));
+        Assert.Equal(cashBefore - carrot.BuyPrice, FarmDriver.Cash, 3);
+        game.RunFrames(5);
         var record = field.PlantFieldData!;
-        record.AssignNewPlant(new TimeEventPlantData(0, 60, 0, 0, 0, 2f, 10f, 2) { saveIndex = 1 });
-        record.AssignNewPlant(new TimeEventPlantData(0, 60, 0, 0, 0, 2f, 10f, 3) { saveIndex = 2 });
-        record.AssignNewPlant(new TimeEventPlantData(0, 60, 0, 0, 0, 4f, 10f, 0) { saveIndex = 3 });
-        var expected = (16 * 1f) + 24f;
-        game.TapKey(KeyCode.Alpha3);
+        var plant = Assert.Single(record.Plants);
+        var seedling = GameObject.FindObjectsOfType<Code.Gameplay.Planting.ArablePlant>().Single();
+
+        // With a plant on it the sell device asks first, with the field and its plant together.
+        var expected = (16 * 1f) + plant.SellPrice;
+        Assert.True(plant.SellPrice > 0f);
+        game.TapKey(KeyCode.Alpha4);
         Assert.Equal(ToolType.SellDevice, ToolsManager.Instance!.CurrentTool!.type);
         game.AimAt(field.GameObject, 1.5f);
         Time.TimeScale = 0.5f;
@@ -174,7 +185,8 @@ public sealed class FieldsEndToEndTests
         game.Click(question.CancelButton);
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.Null(SellWindow.Current);
-        Assert.Equal(3, record.Plants.Count);
+        Assert.Single(record.Plants);
+        Assert.True(seedling);
         Assert.Equal(cash, FarmDriver.Cash, 3);
 
         // Yes sells field and plants for the price asked, once.
@@ -183,11 +195,37 @@ public sealed class FieldsEndToEndTests
         game.Click(SellWindow.Current!.ConfirmButton);
         game.RunSeconds(0.8f);
         Assert.Equal(cash + expected, FarmDriver.Cash, 3);
-        Assert.Equal(new[] { 1, 2, 3 }, removed.Order());
+        Assert.False(seedling);
         Assert.Empty(Farmland.All);
         game.Game.SaveGame();
         game.Game.LoadGame();
         Assert.Empty(Farmland.All);
+    }
+
+    // The middle of a long run of tilled pixels, or of wide bare ground, on the field's floor.
+    private static Vector3 Spot(Farmland field, bool tilled)
+    {
+        var pixels = field.Texture!.GetRawData();
+        var (w, h) = (field.Width, field.Height);
+        var run = tilled ? 24 : 120;
+        for (var y = h / 3; y < h * 2 / 3; y += 4)
+        {
+            var count = 0;
+            for (var x = 0; x < w; x++)
+            {
+                count = (pixels[(y * w) + x] == FieldMask.Tilled) == tilled ? count + 1 : 0;
+                if (count == run)
+                {
+                    var size = field.GetSize();
+                    var p = field.Transform.Position;
+                    var wx = p.X - (size.X / 2f) + ((x - (run / 2) + 0.5f) / w * size.X);
+                    var wz = p.Z - (size.Y / 2f) + ((y + 0.5f) / h * size.Y);
+                    return ShopDriver.Floor(wx, wz);
+                }
+            }
+        }
+
+        throw new InvalidOperationException($"no {(tilled ? "tilled" : "bare")} run of {run} pixels on the field");
     }
 
     [Fact]

@@ -91,20 +91,6 @@ public sealed class Farmland : SavableGameObject, IFarmlandTaskSource, IPlantFie
     }
 
     /// <summary>
-    /// Why a seedling may not be set at the position: "onlyOnFarmfield" off every field, "prepareFarmfield" on
-    /// ground not tilled yet; null where it may. Asked where the seedling stands at the moment it is set.
-    /// </summary>
-    public static string? SeedlingRefusal(Vector3 position)
-    {
-        if (At(position) is not { } field)
-        {
-            return "onlyOnFarmfield";
-        }
-
-        return field.IsPixelPrepared(position.X, position.Z) ? null : "prepareFarmfield";
-    }
-
-    /// <summary>
     /// Sizes the field to <paramref name="size"/> metres and builds its mask: from the record's saved mask when it
     /// has one of that size, else bare (or pre-tilled past <see cref="preparationLevel"/>). A size that is not a
     /// positive area is refused and changes nothing.

@@ -75,17 +75,17 @@ public static class FieldMask
         var y1 = Math.Min(height, centre.Y + (size.Y / 2) + 1);
         changed = x1 > x0 && y1 > y0 ? new RectInt(x0, y0, x1 - x0, y1 - y0) : default;
         var added = 0;
+        if (x1 <= x0)
+        {
+            return 0;
+        }
+
         for (var y = y0; y < y1; y++)
         {
-            var row = pixels.Slice(y * width, width);
-            for (var x = x0; x < x1; x++)
-            {
-                if (row[x] != Tilled)
-                {
-                    row[x] = Tilled;
-                    added++;
-                }
-            }
+            // Whole runs at a time: count what is already tilled, then till the lot.
+            var run = pixels.Slice((y * width) + x0, x1 - x0);
+            added += run.Length - run.Count(Tilled);
+            run.Fill(Tilled);
         }
 
         return added;
@@ -115,17 +115,5 @@ public static class FieldMask
     }
 
     /// <summary>How many pixels are tilled.</summary>
-    public static int CountTilled(ReadOnlySpan<byte> pixels)
-    {
-        var n = 0;
-        foreach (var p in pixels)
-        {
-            if (p == Tilled)
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    public static int CountTilled(ReadOnlySpan<byte> pixels) => pixels.Count(Tilled);
 }

@@ -28,8 +28,10 @@ public sealed class HighlightController : Behaviour
 
     protected override void Update()
     {
+        // Not while a field is being laid out from above: its own panel is up.
         var inside = field is not null && field && PlayerController.Instance is { } player && player &&
-                     player.GameObject.ActiveInHierarchy && field.IsInBounds(player.Position);
+                     player.GameObject.ActiveInHierarchy && field.IsInBounds(player.Position) &&
+                     Code.Player.Modes.FieldLayoutMode.Current is null;
         if (inside == hit)
         {
             if (hit)

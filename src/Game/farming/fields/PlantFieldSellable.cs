@@ -35,6 +35,15 @@ public sealed class PlantFieldSellable : Sellable
 
     public override float SellPrice => confirmedPrice ?? FieldPrice + (this.field?.PlantFieldData?.PlantsSellPrice ?? 0f);
 
+    // No first-use hint about throwing things away: a field is sold, never picked up.
+    protected override void OnHighlight()
+    {
+    }
+
+    protected override void OnHighlightDisable()
+    {
+    }
+
     public override void Interact()
     {
         if (IsRemoving || asking)

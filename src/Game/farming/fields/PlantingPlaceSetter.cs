@@ -204,6 +204,7 @@ public sealed class PlantingPlaceSetter : SavableGameObject
         }
 
         InteractionServices.PlaySfx("coins");
+        PlayerDataController.Instance.Data.Analytics.purchasedSomething = true;
         field.AddInstanceToList();
         Bought = field;
         if (!LevelManager.Instance.IsCurrentHub && field.GetComponent<Task>() is { } task)

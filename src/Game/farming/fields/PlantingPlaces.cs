@@ -45,7 +45,7 @@ public static class PlantingPlaces
         return answer;
     }
 
-    /// <summary>Starts laying out a field of the item at the player's feet; refused where fields cannot be laid.</summary>
+    /// <summary>Starts laying out a field of the item at the player's feet (on the ground he stands on); refused where fields cannot be laid.</summary>
     public static BuyStart Start(ItemSO item)
     {
         if (!FieldArea.Any || PlayerController.Instance is not { } player || !player || FieldLayoutMode.Current is { Ended: false })
@@ -55,7 +55,7 @@ public static class PlantingPlaces
         }
 
         var feet = player.Position;
-        var made = ItemsManager.Instance?.InstantiateItem(item, null, new System.Numerics.Vector3(feet.X, 0f, feet.Z), System.Numerics.Quaternion.Identity);
+        var made = ItemsManager.Instance?.InstantiateItem(item, null, new System.Numerics.Vector3(feet.X, feet.Y, feet.Z), System.Numerics.Quaternion.Identity);
         if (made is not PlantingPlaceSetter setter)
         {
             if (made is not null)

@@ -204,12 +204,6 @@ public sealed class CarryMode : PlayerMode
             return;
         }
 
-        if (_movable.PutRule?.Invoke(_movable.Transform.Position) is { } ruled)
-        {
-            InteractionServices.Feedback?.SetInfoText(InteractionServices.Phrase(ruled), false, 2f, true, false);
-            return;
-        }
-
         var go = _movable.GameObject;
         _movable.EndCarry(putDown: true);
         Finish();

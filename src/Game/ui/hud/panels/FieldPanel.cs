@@ -8,7 +8,7 @@ using Greenhand.Engine.UI;
 namespace Code.UI;
 
 /// <summary>
-/// What the player standing on a field sees of it, low on the screen: its area, how much of it is tilled and
+/// What the player standing on a field sees of it, at the top of the screen: its area, how much of it is tilled and
 /// how many plants grow on it, with a hint to till it while there is bare ground left.
 /// </summary>
 public sealed class FieldPanel : HudPanel
@@ -19,6 +19,7 @@ public sealed class FieldPanel : HudPanel
     private Farmland? shown;
     private int shownTilledPercent = -1;
     private int shownPlants = -1;
+    private string? shownFormat;
 
     public override HudSlot Slot => HudSlot.Bottom;
 
@@ -50,12 +51,14 @@ public sealed class FieldPanel : HudPanel
 
         var percent = (int)MathF.Floor(field.TilledShare * 100f);
         var plants = field.PlantFieldData?.Plants.Count ?? 0;
-        if (percent == shownTilledPercent && plants == shownPlants)
+        // The phrase itself tells a change of language: the lines are written again in the new one.
+        var format = InteractionServices.Phrase("fieldPanelTitle");
+        if (percent == shownTilledPercent && plants == shownPlants && string.Equals(format, shownFormat, StringComparison.Ordinal))
         {
             return;
         }
 
-        (shownTilledPercent, shownPlants) = (percent, plants);
+        (shownTilledPercent, shownPlants, shownFormat) = (percent, plants, format);
         var size = field.GetSize();
         if (title is not null)
         {
@@ -93,17 +96,18 @@ public sealed class FieldPanel : HudPanel
     protected override void Build()
     {
         var holder = GetComponent<UIRect>()!;
-        holder.SizeDelta = new Vector2(760f, 150f);
-        holder.SetAnchor(AnchorPresets.BottomCenter, 0f, 250f);
+        // Under the top edge, above the message line, clear of the tool in hand.
+        holder.SizeDelta = new Vector2(760f, 130f);
+        holder.SetAnchor(AnchorPresets.TopCenter, 0f, -75f);
         var panel = UiFactory.CreatePanel(holder.Transform, "Background", HudStyle.Glass, Vector2.Zero);
         panel.RaycastTarget = false;
         panel.RectTransform.Stretch();
         title = UiFactory.CreateText(panel.Transform, "Title", string.Empty, 32f, TextAnchor.MiddleCenter, HudStyle.Sun);
-        HudStyle.Place(title, AnchorPresets.TopCenter, 0f, -28f, new Vector2(740f, 46f));
+        HudStyle.Place(title, AnchorPresets.TopCenter, 0f, -24f, new Vector2(740f, 44f));
         details = UiFactory.CreateText(panel.Transform, "Details", string.Empty, 28f, TextAnchor.MiddleCenter, Color.White);
         HudStyle.Place(details, AnchorPresets.MiddleCenter, 0f, 0f, new Vector2(740f, 42f));
         hint = UiFactory.CreateText(panel.Transform, "Hint", string.Empty, 22f, TextAnchor.MiddleCenter, new Color(0.8f, 0.9f, 0.75f, 1f));
-        HudStyle.Place(hint, AnchorPresets.BottomCenter, 0f, 26f, new Vector2(740f, 40f));
+        HudStyle.Place(hint, AnchorPresets.BottomCenter, 0f, 22f, new Vector2(740f, 38f));
         RaycastOff(panel.Transform);
     }
 

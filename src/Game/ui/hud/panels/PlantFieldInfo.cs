@@ -22,6 +22,7 @@ public sealed class PlantFieldInfo : HudPanel
     private Text? sizeText;
     private CashDisplay? cashDisplay;
     private Button? buyButton;
+    private Text? buyLabel;
     private Text? hint;
     private bool tooBig;
     private bool cantAfford;
@@ -43,7 +44,7 @@ public sealed class PlantFieldInfo : HudPanel
 
     public Button? BuyButton => buyButton;
 
-    public IEnumerable<Text> Texts => new[] { sizeText, cashDisplay?.cashText, hint, buyButton is null ? null : buyButton.GameObject.GetComponentInChildren<Text>() }.OfType<Text>();
+    public IEnumerable<Text> Texts => new[] { sizeText, cashDisplay?.cashText, hint, buyLabel }.OfType<Text>();
 
     /// <summary>Shows or hides the panel.</summary>
     public void Enable(bool value)
@@ -56,9 +57,9 @@ public sealed class PlantFieldInfo : HudPanel
                     hint.Content = InteractionServices.Phrase("fieldDragHint");
                 }
 
-                if (buyButton is not null && buyButton.GameObject.GetComponentInChildren<Text>() is { } label)
+                if (buyLabel is not null)
                 {
-                    label.Content = InteractionServices.Phrase("buyField");
+                    buyLabel.Content = InteractionServices.Phrase("buyField");
                 }
             }
 
@@ -115,30 +116,33 @@ public sealed class PlantFieldInfo : HudPanel
     protected override void Build()
     {
         var holder = GetComponent<UIRect>()!;
-        holder.SizeDelta = new Vector2(900f, 200f);
-        holder.SetAnchor(AnchorPresets.TopCenter, 0f, -118f);
+        // Kept under the top edge and above the message line: the rects are placed by their centres.
+        holder.SizeDelta = new Vector2(900f, 140f);
+        holder.SetAnchor(AnchorPresets.TopCenter, 0f, -82f);
         var panel = UiFactory.CreatePanel(holder.Transform, "Background", HudStyle.Glass, Vector2.Zero);
         panel.RaycastTarget = false;
         panel.RectTransform.Stretch();
 
         arrowsImage = UiFactory.CreateImage(panel.Transform, "Arrows", ArrowsPicture, GoodColor, new Vector2(54f, 54f));
         arrowsImage.RaycastTarget = false;
-        HudStyle.Place(arrowsImage, AnchorPresets.TopLeft, 60f, -50f, new Vector2(54f, 54f));
-        sizeText = UiFactory.CreateText(panel.Transform, "Size", string.Empty, 40f, TextAnchor.MiddleLeft, Color.White);
-        HudStyle.Place(sizeText, AnchorPresets.TopLeft, 215f, -50f, new Vector2(250f, 60f));
+        HudStyle.Place(arrowsImage, AnchorPresets.TopLeft, 60f, -42f, new Vector2(54f, 54f));
+        sizeText = UiFactory.CreateText(panel.Transform, "Size", string.Empty, 36f, TextAnchor.MiddleLeft, Color.White);
+        HudStyle.Place(sizeText, AnchorPresets.TopLeft, 220f, -42f, new Vector2(250f, 60f));
 
         cashImage = UiFactory.CreateImage(panel.Transform, "Coin", UiFactory.Circle, GoodColor, new Vector2(46f, 46f));
         cashImage.RaycastTarget = false;
-        HudStyle.Place(cashImage, AnchorPresets.TopLeft, 400f, -50f, new Vector2(46f, 46f));
-        var price = UiFactory.CreateText(panel.Transform, "Price", string.Empty, 40f, TextAnchor.MiddleLeft, GoodColor);
-        HudStyle.Place(price, AnchorPresets.TopLeft, 570f, -50f, new Vector2(300f, 60f));
+        HudStyle.Place(cashImage, AnchorPresets.TopLeft, 385f, -42f, new Vector2(42f, 42f));
+        var price = UiFactory.CreateText(panel.Transform, "Price", string.Empty, 34f, TextAnchor.MiddleLeft, GoodColor);
+        HudStyle.Place(price, AnchorPresets.TopLeft, 540f, -42f, new Vector2(250f, 60f));
         cashDisplay = panel.GameObject.AddComponent<CashDisplay>();
         cashDisplay.cashText = price;
 
         buyButton = UiFactory.CreateButton(panel.Transform, "Buy", string.Empty, 32f);
-        HudStyle.Place(buyButton, AnchorPresets.TopRight, -120f, -50f, new Vector2(200f, 70f));
+        buyButton.GameObject.GetComponent<Image>()!.Color = HudStyle.Leaf;
+        HudStyle.Place(buyButton, AnchorPresets.TopRight, -115f, -42f, new Vector2(190f, 64f));
+        buyLabel = buyButton.GameObject.GetComponentInChildren<Text>(includeInactive: true);
         hint = UiFactory.CreateText(panel.Transform, "Hint", string.Empty, 24f, TextAnchor.MiddleCenter, Color.White);
-        HudStyle.Place(hint, AnchorPresets.BottomCenter, 0f, 50f, new Vector2(860f, 80f));
+        HudStyle.Place(hint, AnchorPresets.BottomCenter, 0f, 30f, new Vector2(860f, 48f));
     }
 
     private static Texture2D? _arrows;
