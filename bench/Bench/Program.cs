@@ -9,15 +9,18 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         // Add a line per benchmark; keep names short and stable, docs/performance.md refers to them.
+        ["crops"] = CropsBenchmark.Run,
         ["draw"] = DrawBenchmark.Run,
         ["field"] = FieldBenchmark.Run,
         ["frameloop"] = FrameLoopBenchmark.Run,
         ["garden"] = GardenFrameBenchmark.Run,
         ["level"] = LevelDrawBenchmark.Run,
+        ["particles"] = ParticlesBenchmark.Run,
         ["raycast"] = RaycastBenchmark.Run,
         ["masksave"] = MaskSaveBenchmark.Run,
         ["saveload"] = SaveLoadBenchmark.Run,
         ["stroke"] = StrokeBenchmark.Run,
+        ["terrain"] = TerrainBenchmark.Run,
         ["terrains"] = TerrainContent.Run,
         ["trees"] = TreeBenchmark.Run,
         ["ui"] = UiBenchmark.Run,

@@ -16,6 +16,9 @@ public static class OriginalTerrains
         ["TestGardenGrass"] = TestGardenGrass,
         ["TestGardenHeap"] = TestGardenHeap,
         ["FrontGardenGrass"] = FrontGardenGrass,
+        ["BigLawnMeadow"] = BigLawnMeadow,
+        ["BigLawnCorner"] = BigLawnCorner,
+        ["OldOrchardHeap"] = OldOrchardHeap,
     };
 
     /// <summary>Writes every shipped terrain into a folder; returns the files written.</summary>
@@ -112,7 +115,7 @@ public static class OriginalTerrains
     /// </summary>
     public static TerrainData FrontGardenGrass()
     {
-        const int detail = 512;
+        const int detail = 256;
         var data = new TerrainData("FrontGardenGrass", 17, 1, detail, new Vector3(8f, 1f, 8f));
         var grass = new int[detail, detail];
         for (var z = 0; z < detail; z++)
@@ -137,6 +140,127 @@ public static class OriginalTerrains
         }
 
         data.SetDetailLayer(0, 0, grass);
+        return data;
+    }
+
+    /// <summary>
+    /// Big Lawn's wide lawn, a 12 m square left to grow all summer: long grass over all of it but a thin rim,
+    /// thicker in drifts, on ground that rises and falls by a centimetre or two and meets the garden level at the rim.
+    /// </summary>
+    public static TerrainData BigLawnMeadow()
+    {
+        const int resolution = 49;
+        const int detail = 384;
+        const float side = 12f;
+        var data = new TerrainData("BigLawnMeadow", resolution, 1, detail, new Vector3(side, 1f, side));
+        var heights = new float[resolution, resolution];
+        for (var z = 0; z < resolution; z++)
+        {
+            for (var x = 0; x < resolution; x++)
+            {
+                // Level with the garden at the rim, so wheels and feet roll onto it without a step.
+                var rim = Math.Clamp(Edge(x, z, resolution - 1) / 2f, 0f, 1f);
+                heights[z, x] = 0.02f * rim * Noise(x * 0.15f, z * 0.15f, 21);
+            }
+        }
+
+        data.SetHeights(0, 0, heights);
+        var grass = new int[detail, detail];
+        for (var z = 0; z < detail; z++)
+        {
+            for (var x = 0; x < detail; x++)
+            {
+                var mx = x * side / detail;
+                var mz = z * side / detail;
+                if (Edge(mx, mz, side) < 0.15f)
+                {
+                    continue;
+                }
+
+                grass[z, x] = 6 + (int)(Noise(mx * 0.8f, mz * 0.8f, 22) * 10f);
+            }
+        }
+
+        data.SetDetailLayer(0, 0, grass);
+        return data;
+    }
+
+    /// <summary>
+    /// Big Lawn's flower corner, an 8 m square at the back by the west fence: long grass grown right up to
+    /// three raised beds and round a bird bath, none inside the beds, thinning out at the open edges. Only the
+    /// grass is drawn; the lawn under it is the garden's own.
+    /// </summary>
+    public static TerrainData BigLawnCorner()
+    {
+        const int detail = 256;
+        const float side = 8f;
+        var data = new TerrainData("BigLawnCorner", 17, 1, detail, new Vector3(side, 1f, side));
+
+        // The beds (centre and half size, metres from the corner) and the bird bath's foot.
+        var beds = new (Vector2 Centre, Vector2 Half)[]
+        {
+            (new Vector2(1.7f, 2.4f), new Vector2(0.8f, 1.05f)),
+            (new Vector2(4.8f, 5.9f), new Vector2(1.3f, 0.8f)),
+            (new Vector2(6.0f, 2.2f), new Vector2(0.8f, 0.8f)),
+        };
+        var bath = new Vector2(3.4f, 4.3f);
+        var grass = new int[detail, detail];
+        for (var z = 0; z < detail; z++)
+        {
+            for (var x = 0; x < detail; x++)
+            {
+                var p = new Vector2((x + 0.5f) * side / detail, (z + 0.5f) * side / detail);
+                var inBed = false;
+                foreach (var (centre, half) in beds)
+                {
+                    var d = Vector2.Abs(p - centre);
+                    inBed |= d.X < half.X && d.Y < half.Y;
+                }
+
+                if (inBed || Vector2.Distance(p, bath) < 0.12f)
+                {
+                    continue;
+                }
+
+                var edge = Edge(p.X, p.Y, side);
+                if (edge < 0.1f || (edge < 0.6f && Noise(p.X * 4f, p.Y * 4f, 31) < 0.6f - edge))
+                {
+                    continue;
+                }
+
+                grass[z, x] = 7 + (int)(Noise(p.X * 1.2f, p.Y * 1.2f, 32) * 9f);
+            }
+        }
+
+        data.SetDetailLayer(0, 0, grass);
+        return data;
+    }
+
+    /// <summary>
+    /// A heap of builder's rubble dumped in the old orchard's shed yard: a 6 m square with a lumpy mound up to
+    /// about 1.2 m high a little off its middle, flat ground round it.
+    /// </summary>
+    public static TerrainData OldOrchardHeap()
+    {
+        const int resolution = 65;
+        const float side = 6f;
+        var data = new TerrainData("OldOrchardHeap", resolution, 3, 0, new Vector3(side, 1.5f, side));
+        var heights = new float[resolution, resolution];
+        for (var z = 0; z < resolution; z++)
+        {
+            for (var x = 0; x < resolution; x++)
+            {
+                var mx = x * side / (resolution - 1);
+                var mz = z * side / (resolution - 1);
+                var d = Vector2.Distance(new Vector2(mx, mz), new Vector2(2.8f, 3.2f)) / 2.4f;
+                var lump = Noise(mx * 1.7f, mz * 1.7f, 41);
+                var mound = MathF.Max(0f, 1f - d - ((lump - 0.5f) * 0.25f));
+                var h = (mound * mound * (3f - (2f * mound)) * 0.8f) + (mound > 0f ? 0.1f * Noise(mx * 3f, mz * 3f, 42) * mound : 0f);
+                heights[z, x] = h < 0.01f ? 0f : h;
+            }
+        }
+
+        data.SetHeights(0, 0, heights);
         return data;
     }
 

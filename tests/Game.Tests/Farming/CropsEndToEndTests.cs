@@ -143,6 +143,23 @@ public sealed class CropsEndToEndTests
         Assert.True(prompt.Active);
         Assert.Contains("12", prompt.infoText!.Content);
 
+        // Every language's words fit their lines.
+        foreach (var language in Enum.GetValues<Code.BaseSystems.Translations.LanguageEnum>())
+        {
+            Code.BaseSystems.Settings.SettingsManager.Instance!.Language = Code.BaseSystems.Translations.TranslationsManager.Instance!.Language(language);
+            panel.Set(crop);
+            game.RunFrames(1);
+            foreach (var text in panel.Texts.Where(t => t.Content.Length > 0))
+            {
+                var local = text.RectTransform.LocalRect;
+                Assert.DoesNotContain("#", text.Content);
+                Assert.True(text.GetPreferredSize(1, local.Width) <= local.Height, $"{language}: \"{text.Content}\" does not fit {local}");
+            }
+        }
+
+        Code.BaseSystems.Settings.SettingsManager.Instance!.Language = Code.BaseSystems.Translations.TranslationsManager.Instance!.Language(Code.BaseSystems.Translations.LanguageEnum.en);
+        panel.Set(crop);
+
         game.Click(prompt.button!);
         game.RunSeconds(1f);
         Assert.Equal(start - price + 12, Cash);

@@ -38,11 +38,12 @@ public sealed class JobContentTests
     [Theory]
     [Trait("Category", "EndToEnd")]
     [InlineData("Backyard", 1410f)]
-    [InlineData("FrontGarden", 3966.69f)]
-    [InlineData("OldOrchard", 5990f)]
+    [InlineData("FrontGarden", 4510.33f)]
+    [InlineData("OldOrchard", 7069.4f)]
     [InlineData("PatioCorner", 2769.5f)]
     [InlineData("GardenPath", 4495.73f)]
-    [InlineData("OvergrownYard", 1590f)]
+    [InlineData("OvergrownYard", 2894f)]
+    [InlineData("BigLawn", 4056.01f)]
     public void Each_job_garden_loads_with_its_work_in_the_places_that_ask_for_it(string level, float worth)
     {
         using var game = GameHarness.Boot();
@@ -64,11 +65,11 @@ public sealed class JobContentTests
             foreach (var line in place.tasksDefinitions)
             {
                 // What is to be bought, planted or assembled arrives during the job; the rest lies there from the start.
-                // A counted surface is one task whose pixels the line counts.
+                // A counted surface (a mask, long grass, a heap) is one task whose cells the line counts.
                 var waiting = line.TaskType switch
                 {
                     TaskType.Buy or TaskType.Plant or TaskType.Assembly => 0,
-                    TaskType.PutGrass or TaskType.SpillSurface => place.Tasks[line.TaskType].Count,
+                    TaskType.PutGrass or TaskType.SpillSurface or TaskType.TrimGrass or TaskType.DigRubble => place.Tasks[line.TaskType].Count,
                     _ => line.ItemsAmount,
                 };
                 Assert.Equal(waiting, place.Tasks.TryGetValue(line.TaskType, out var held) ? held.Count : 0);

@@ -110,19 +110,24 @@ public sealed class TasksGroupTests
         Assert.DoesNotContain(c, place.Tasks[TaskType.Farmland]);
     }
 
-    [Fact]
-    public void A_surface_assigned_twice_joins_its_line_once()
+    [Theory]
+    [InlineData(TaskType.TrimGrass, "trimGrass")]
+    [InlineData(TaskType.DigRubble, "digRubble")] // a heap counts like a lawn, under its own line
+    public void A_surface_assigned_twice_joins_its_line_once(TaskType kind, string phrase)
     {
-        using var level = new JobLevel(new TaskConfig(TaskType.TrimGrass, 2f));
-        var place = level.Place(1, 0f, JobLevel.Line(TaskType.TrimGrass, 0));
-        var (task, _) = level.Counted(TaskType.TrimGrass, Inside, total: 300);
+        using var level = new JobLevel(new TaskConfig(kind, 2f));
+        var place = level.Place(1, 0f, JobLevel.Line(kind, 0));
+        var (task, _) = level.Counted(kind, Inside, total: 300);
         level.Start();
 
         task.Assign();
 
         Assert.Equal(300, place.tasksDefinitions[0].ItemsAmount);
         Assert.Equal(600f, place.CashToEarn());
-        Assert.Single(place.Tasks[TaskType.TrimGrass]);
+        Assert.Single(place.Tasks[kind]);
+        var line = TaskLine.Make(place.tasksDefinitions[0], place.Tasks[kind])!.Value;
+        Assert.Equal(Code.BaseSystems.Translations.TranslationsManager.Phrase(phrase), line.Text);
+        Assert.Equal("0%", line.Progress);
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public sealed class ArablePlant : SavableGameObject, IRestoredInstance, IPurchas
 
     private IPlantField? _assigned;
     private bool _harvestSetUp;
+    private HoverAction? _harvest;
 
     public IPlantField? assigned
     {
@@ -199,14 +200,19 @@ public sealed class ArablePlant : SavableGameObject, IRestoredInstance, IPurchas
 
     protected override void OnDestroy()
     {
-        if (timeEvent?.Data is { } record)
+        // Only a crop that took root takes its record off the field: a seedling given up in the shop's hands
+        // holds a fresh record whose index may be a planted crop's.
+        if (!IsBeingPurchased && timeEvent?.Data is { } record)
         {
             if (assigned is null && PlantFields.At(Transform.Position) is { } field)
             {
                 assigned = field;
             }
 
-            assigned?.FieldData.RemovePlant(record);
+            if (assigned?.FieldData is { } data && data.Plants.Contains(record))
+            {
+                data.RemovePlant(record);
+            }
         }
 
         base.OnDestroy();
@@ -220,8 +226,8 @@ public sealed class ArablePlant : SavableGameObject, IRestoredInstance, IPurchas
         }
 
         _harvestSetUp = true;
-        var text = string.Format(CultureInfo.InvariantCulture, InteractionServices.Phrase("harvestToEarn"), HarvestPrice.ToCash());
-        Stack.AddInteraction(Harvest, text);
+        _harvest = new HoverAction(Harvest, HarvestCaption());
+        Stack.AddInteraction(_harvest);
     }
 
     /// <summary>The harvest: it pays once; the crop then ripens again or goes as a whole.</summary>
@@ -346,11 +352,22 @@ public sealed class ArablePlant : SavableGameObject, IRestoredInstance, IPurchas
 
     private void SetHarvest(bool on)
     {
-        if (Stack is { } stack)
+        if (Stack is not { } stack)
         {
-            stack.Enabled = on;
+            return;
         }
+
+        // The caption is said again each time it is offered: the language or the currency may have changed.
+        if (on && _harvest is { } action)
+        {
+            action.actionTextId = HarvestCaption();
+        }
+
+        stack.Enabled = on;
     }
+
+    private string HarvestCaption() =>
+        string.Format(CultureInfo.InvariantCulture, InteractionServices.Phrase("harvestToEarn"), HarvestPrice.ToCash());
 
     private static void SetWaterable(WaterableFarmPlant? w, bool on)
     {

@@ -190,6 +190,9 @@ public sealed class PlantTimeEvent : TimeEvent
         if (Data is { } after && after.st == before)
         {
             OnStatusChange?.Invoke((PlantStatus)before);
+
+            // The stage shown may have bound another part to the water level: it shows its water now too.
+            OnPlantUpdate?.Invoke(WaterLevel());
         }
     }
 

@@ -127,7 +127,8 @@ public abstract class TimeEvent : Behaviour
     /// <summary>Registers a re-created event that already carries its saved index.</summary>
     public void ForceAddInstanceToList() => TimeEventsController.Instance?.AddInstantiatedObject(this, true);
 
-    protected override void Awake() => _data ??= new TimeEventPlantData(FarmClock.Now, eventPeriod);
+    // A fresh record has no index until a controller gives it one (a crop still in the shop's hands has none).
+    protected override void Awake() => _data ??= new TimeEventPlantData(FarmClock.Now, eventPeriod) { saveIndex = -1 };
 
     protected override void OnDestroy()
     {

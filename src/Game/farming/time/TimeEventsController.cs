@@ -213,6 +213,9 @@ public sealed class TimeEventsController : SavableDataController
             Instance = this;
         }
 
+        // A field sold with its crops takes them through here (by their records' indices).
+        FieldPlants.RemovePlant = RemoveCropOf;
+
         if (sceneEvents.Count == 0)
         {
             foreach (var root in GameObject.Scene.GetRootGameObjects())
@@ -240,6 +243,18 @@ public sealed class TimeEventsController : SavableDataController
         {
             Instance = null;
         }
+
+        if (FieldPlants.RemovePlant == RemoveCropOf)
+        {
+            FieldPlants.RemovePlant = null;
+        }
+    }
+
+    private bool RemoveCropOf(TimeEventPlantData record)
+    {
+        var found = instantiatedEvents.Exists(e => e && e.SaveIndex == record.saveIndex) || _waiting.ContainsKey(record.saveIndex);
+        RemoveInstantiatedObject(record.saveIndex);
+        return found;
     }
 
     private IEnumerator TickRoutine()

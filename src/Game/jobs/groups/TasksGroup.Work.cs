@@ -43,8 +43,9 @@ public sealed partial class TasksGroup
             task.OnTaskProgress = OnTaskProgress;
             list.Add(task);
 
-            // A surface's units join the goal once per task: a task assigned again is the same surface.
-            if (type is TaskType.TrimGrass or TaskType.PutGrass or TaskType.SpillSurface && FirstDefinition(type) is { } line)
+            // A surface's units join the goal once per task: a task assigned again is the same surface. A heap
+            // of rubble is counted the same way, so its line shows how much of the heap is dug.
+            if (type is TaskType.TrimGrass or TaskType.DigRubble or TaskType.PutGrass or TaskType.SpillSurface && FirstDefinition(type) is { } line)
             {
                 line.AddItemsAmount(task.TasksAmount);
             }

@@ -35,7 +35,8 @@ public readonly record struct TaskLine(TaskType Type, string Text, string Progre
             TaskType.RakeLeaves => ("rakeLeaves", n - c, Shape.Percent, null),
             TaskType.Clean => ("cleanSurfaces", n - c, Shape.Percent, null),
             TaskType.TrimGrass or TaskType.DigRubble =>
-                ("trimGrass", c == 0 || tasks.TrueForAll(t => t.Done) ? n : tasks.Sum(t => t.CurrentProgress), Shape.Percent, null),
+                (type == TaskType.DigRubble ? "digRubble" : "trimGrass",
+                 c == 0 || tasks.TrueForAll(t => t.Done) ? n : tasks.Sum(t => t.CurrentProgress), Shape.Percent, null),
             TaskType.PutGrass => ("putGrass", c == 0 ? n : tasks[0].CurrentProgress, Shape.Percent, null),
             TaskType.SpillSurface => ("scatterSurface", c == 0 ? n : tasks[0].CurrentProgress, Shape.Percent, null),
             TaskType.Plant => ("placePlant", c, Shape.Whole, ItemText(definition)),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Code.Interactables;
+using Code.Terrains;
 using Greenhand.Engine;
 
 namespace Code.Tools.Objects;
@@ -200,7 +201,7 @@ public sealed class GrassCutter : Behaviour
                 CirclePoint = hit.Point;
             }
 
-            if ((grassMask & (1 << c.GameObject.Layer)) != 0 && c.GetComponentInParent<IGrassField>() is { IsEnabled: true } field)
+            if ((grassMask & (1 << c.GameObject.Layer)) != 0 && FieldOf(c) is { IsEnabled: true } field)
             {
                 Field = field;
                 CirclePoint = hit.Point;
@@ -208,6 +209,10 @@ public sealed class GrassCutter : Behaviour
             }
         }
     }
+
+    // A grass terrain is cut through its setter; anything else that is a grass field, as itself.
+    private static IGrassField? FieldOf(Collider c) =>
+        c.GetComponentInParent<IGrassField>() ?? TerrainGrass.Of(c.GetComponentInParent<TerrainSetter>());
 
     private void Cut(IGrassField field, Vector3 at)
     {

@@ -1,5 +1,6 @@
 using Code.Player;
 using Code.Player.Modes;
+using Code.Tasks;
 using Greenhand.Engine;
 
 namespace Code.Tools.Objects;
@@ -8,8 +9,9 @@ namespace Code.Tools.Objects;
 /// The lawn mower: a tool pushed over the ground (its <see cref="NonAttachedTool"/>) with a cutting head under
 /// the deck. Brought out, the player takes the handle (the mowing mode) and the engine starts; switched on, the
 /// blades cut the long grass the mower rolls over and clippings fly out of the side while there is grass to cut.
+/// Pushed into a place, it shows that place's task list as the player walking in would.
 /// </summary>
-public sealed class LawnMower : ToolObject
+public sealed class LawnMower : ToolObject, ITaskAreaVisitor
 {
     public const string IdleClip = "MowerIdle";
     public const string WorkClip = "MowerWork";
