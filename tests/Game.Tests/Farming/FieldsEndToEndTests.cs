@@ -38,6 +38,8 @@ public sealed class FieldsEndToEndTests
         // The tablet stays shut while the field is laid out (its button is away, and so is its key).
         game.TapKey(KeyCode.Tab);
         Assert.False(Greenhand.Game.Tests.Tablet.TabletDriver.Hud.Tablet.IsTop);
+        game.TapKey(KeyCode.Alpha2);
+        Assert.Equal(ToolType.Hand, ToolsManager.Instance!.CurrentTool!.type);
 
         // Dragging the right side a metre out and the top one out makes it 5 x 4.
         game.DragHandle(setter.handleRight!, new Vector3(1f, 0f, 0f));
