@@ -251,7 +251,23 @@ public sealed class FieldsEndToEndTests
             }
         }
 
-        game.Host.TapKey(KeyCode.Escape);
-        game.RunSeconds(0.5f);
+        // Bought where the player stands: the field's own panel, in every language too.
+        game.Host.TapKey(KeyCode.Enter);
+        game.RunSeconds(0.6f);
+        var field = Assert.Single(Farmland.All);
+        var fieldPanel = game.Hud().FindPanel<FieldPanel>()!;
+        Assert.True(fieldPanel.IsShown);
+        foreach (var language in Enum.GetValues<LanguageEnum>())
+        {
+            Code.BaseSystems.Settings.SettingsManager.Instance!.Language = TranslationsManager.Instance!.Language(language);
+            game.RunFrames(2);
+            Assert.Contains(TranslationsManager.Phrase("fieldPanelTitle").Split(' ')[0], fieldPanel.Title);
+            foreach (var text in fieldPanel.Texts)
+            {
+                var local = text.RectTransform.LocalRect;
+                Assert.DoesNotContain("#", text.Content);
+                Assert.True(text.GetPreferredSize(1, local.Width) <= local.Height, $"{language}: \"{text.Content}\" does not fit {local}");
+            }
+        }
     }
 }
