@@ -21,7 +21,7 @@ public sealed class GrassTrimmer : ToolObject
     public ToolAnimator? animator;
 
     /// <summary>Authored: clippings, shown while the head is over grass.</summary>
-    public ToolParticles? particles;
+    public ParticleEmitter? particles;
 
     /// <summary>Authored: the cutting head.</summary>
     public GrassCutter? grassCutter;
