@@ -157,6 +157,17 @@ public sealed class StepByStepTutorial : SavableDataController
         }
     }
 
+    /// <summary>Ends the lessons for this profile at the player's wish: marked taught, never shown again.</summary>
+    public void Skip()
+    {
+        if (Profile is { } profile)
+        {
+            profile.tutorialDone = true;
+        }
+
+        Deactivate();
+    }
+
     private void Deactivate()
     {
         Active = false;
