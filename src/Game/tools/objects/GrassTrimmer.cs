@@ -87,6 +87,13 @@ public sealed class GrassTrimmer : ToolObject
             animator.SetBool(CutBool, false);
             animator.SetTrigger(ToolAnimator.IdleTrigger);
         }
+
+        // A trimmer in hand runs by itself: shown again after a window, it starts again without waiting for the
+        // aim to bind it anew.
+        if (ToolsManager.Instance?.CurrentTool is { AutoUse: true } tool && tool.Type == Type)
+        {
+            OnToolUse(null);
+        }
     }
 
     protected override void OnDisable()
