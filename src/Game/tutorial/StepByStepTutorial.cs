@@ -157,6 +157,26 @@ public sealed class StepByStepTutorial : SavableDataController
         }
     }
 
+    /// <summary>
+    /// Ends the teaching of a profile that has finished a job: marked taught and switched off (nothing when the
+    /// tutorial is not running).
+    /// </summary>
+    public void EndTaught()
+    {
+        if (!Active)
+        {
+            return;
+        }
+
+        if (Profile is { } profile)
+        {
+            profile.tutorialDone = true;
+        }
+
+        Debug.Log($"tutorial ended with a job paid at step {NextStep}");
+        Deactivate();
+    }
+
     private void Deactivate()
     {
         Active = false;
