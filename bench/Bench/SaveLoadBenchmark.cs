@@ -165,7 +165,7 @@ public static class SaveLoadBenchmark
         File.Delete(AtomicFile.BackupPath(scratch));
         var size = new FileInfo(path).Length;
         var ratio = changed.Percentile(50) / durable.Percentile(50);
-        yield return $"saveload {where}: profile {size / 1024.0:0.0} KiB, {store.Variables.Count} keys, no pictures (nothing in the game saves a mask yet)";
+        yield return $"saveload {where}: profile {size / 1024.0:0.0} KiB, {store.Variables.Count} keys, no pictures (the quick play paints nothing)";
         yield return $"  save after a change (events, JSON, file text, temp+flush+replace with backup+folder flush): {changed}";
         yield return $"  durable write of the same bytes (temp, flush, rename):                                   {durable}";
         yield return $"  durable write of the same bytes with the folder flushed too:                            {durableFolder}";

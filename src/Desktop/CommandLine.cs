@@ -4,7 +4,7 @@ namespace Greenhand.Desktop;
 internal sealed class CommandLine
 {
     public const string Usage =
-        "usage: Greenhand [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--quit-on-menu] [--gallery] [--help]";
+        "usage: Greenhand [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--quit-on-menu] [--clock-ahead HOURS] [--gallery] [--help]";
 
     public const string Help = Usage + """
 
@@ -17,6 +17,9 @@ internal sealed class CommandLine
           --scene NAME       open a scene directly (for development)
           --quit-on-menu     quit on the first frame the main menu takes a click (the log
                              says how long that took from process start)
+          --clock-ahead HOURS
+                             run the game's clock HOURS ahead of the machine's (to try the
+                             farm's growth or a recurring job's rest without waiting)
           --gallery          show the UI control gallery
           --help             show this text
 
@@ -38,6 +41,9 @@ internal sealed class CommandLine
     public bool QuitOnMenu { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Hours the game's clock runs ahead of the machine's; 0 normally.</summary>
+    public double ClockAheadHours { get; private set; }
 
     public string? Error { get; private set; }
 
@@ -72,6 +78,22 @@ internal sealed class CommandLine
                     if (c.Scene is not null && !IsSceneName(c.Scene))
                     {
                         c.Error = $"--scene takes a scene name (letters, digits, '_', '-', ' '), not '{c.Scene}'";
+                    }
+
+                    break;
+                case "--clock-ahead":
+                    var hours = c.Value(args, ref i, a);
+                    if (hours is not null)
+                    {
+                        if (double.TryParse(hours, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var h) &&
+                            double.IsFinite(h) && h >= 0 && h <= 24 * 365)
+                        {
+                            c.ClockAheadHours = h;
+                        }
+                        else
+                        {
+                            c.Error = $"--clock-ahead takes hours from 0 to 8760, not '{hours}'";
+                        }
                     }
 
                     break;

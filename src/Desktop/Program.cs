@@ -29,6 +29,11 @@ public static partial class Program
             return 0;
         }
 
+        if (line.ClockAheadHours > 0)
+        {
+            Greenhand.Engine.Clock.Current = new Greenhand.Engine.AheadClock(new Greenhand.Engine.SystemClock(), TimeSpan.FromHours(line.ClockAheadHours));
+        }
+
         if (line.DataDir is not null)
         {
             AppPaths.PersistentDataPath = line.DataDir;

@@ -50,6 +50,23 @@ public sealed class ManualClock : IClock
     public void AdvanceSeconds(double seconds) => UtcNowTicks += (long)(seconds * TimeSpan.TicksPerSecond);
 }
 
+/// <summary>The machine's clock run a fixed span ahead (a player trying out the farm without waiting).</summary>
+public sealed class AheadClock : IClock
+{
+    private readonly IClock inner;
+    private readonly long ahead;
+
+    public AheadClock(IClock inner, TimeSpan ahead)
+    {
+        this.inner = inner;
+        this.ahead = Math.Max(0L, ahead.Ticks);
+    }
+
+    public long NowTicks => inner.NowTicks + ahead;
+
+    public long UtcNowTicks => inner.UtcNowTicks + ahead;
+}
+
 /// <summary>The clock the game reads; replaced by tests.</summary>
 public static class Clock
 {

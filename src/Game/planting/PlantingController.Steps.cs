@@ -32,7 +32,9 @@ public sealed partial class PlantingController
         p.GatherAtModel();
         if (!p.FindPlace(out var spot))
         {
-            InteractionServices.Feedback?.SetInfoText(InteractionServices.Phrase("noSpace"), false, NoSpaceTime, true, false);
+            // Forced: the step's own hint may still be on the line (it does not give way), and a refusal nobody
+            // sees looks like a click that did nothing.
+            InteractionServices.Feedback?.SetInfoText(InteractionServices.Phrase("noSpace"), false, NoSpaceTime, true, true);
             return;
         }
 

@@ -152,7 +152,10 @@ public sealed class PlayerAim
         return found;
     }
 
-    /// <summary>An enabled interactable on the collider's object (or, without one there, its parents) that would be highlighted now.</summary>
+    /// <summary>
+    /// An enabled interactable on the collider's object (or, without one there, its parents) that would be
+    /// highlighted now, or that the tool in hand works though it shows no outline.
+    /// </summary>
     private static Interactable? ShownInteractableOf(Collider collider, ToolType tool)
     {
         for (var t = collider.Transform; t is not null; t = t.Parent)
@@ -164,7 +167,8 @@ public sealed class PlayerAim
                 if (components[i] is Interactable interactable && interactable)
                 {
                     found = true;
-                    if (interactable.Enabled && interactable.IsHighlightable &&
+                    // One that never shows an outline (a dirty wall) still counts when the tool in hand works it.
+                    if (interactable.Enabled && (interactable.IsHighlightable || interactable.ToolNeeded == tool) &&
                         (!interactable.HighlightOnlyWhenUsingTool || interactable.ToolNeeded == tool))
                     {
                         return interactable;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Code.BaseSystems;
+using Code.BaseSystems.GameState;
 using Code.Interactables;
 using Code.Tools;
 using Greenhand.Engine;
@@ -19,9 +20,11 @@ public enum RollResult
 /// forward or back unless its footprint would meet something solid there, and lays lawn under the strip behind
 /// it on every turf area it stands over, paid as the share of one full footprint (<see cref="FootprintPrice"/>,
 /// the roll's price). A strip the money does not cover is not laid and the machine stays where it was. Its roll
-/// turns as it goes and it rumbles ("rolling") while it moves. Left standing, it offers to be got on again.
+/// turns as it goes and it rumbles ("rolling") while it moves. Left standing, it offers to be got on again, and it
+/// is saved where it stands (the roll templates carry it as their saved object), so it is there when the player
+/// comes back.
 /// </summary>
-public sealed class GrassRoller : Behaviour
+public sealed class GrassRoller : SavableGameObject
 {
     private readonly Collider[] _found = new Collider[16];
     private Collider[] _own = Array.Empty<Collider>();
@@ -181,8 +184,26 @@ public sealed class GrassRoller : Behaviour
     /// <summary>Looks up the level's turf areas again (the machine takes them once, when it is set down).</summary>
     public void FindAreas() => _areas = GameObject.FindObjectsOfType<TextureEraser>();
 
+    /// <summary>Restored from a save: it stands where it was left, waiting to be got on.</summary>
+    public override void LoadData(SavableGameObjectData data)
+    {
+        base.LoadData(data);
+        Park(() => Code.Player.Modes.RideMode.Begin(this));
+    }
+
     protected override void Awake()
     {
+        base.Awake();
+        if (FootprintPrice <= 0 && itemSO is { } item)
+        {
+            FootprintPrice = item.BuyPrice;
+        }
+
+        if (GetComponent<BoxCollider>() is { } box)
+        {
+            bodyHalfExtents = box.Size / 2f;
+        }
+
         _own = GetComponentsInChildren<Collider>(includeInactive: true);
         FindAreas();
         foreach (var name in spinningParts)

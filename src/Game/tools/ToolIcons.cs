@@ -18,6 +18,8 @@ public static class ToolIcons
     private static readonly Color Skin = new(1f, 0.80f, 0.62f, 1f);
     private static readonly Color Red = new(0.90f, 0.35f, 0.30f, 1f);
     private static readonly Color Gold = new(1f, 0.79f, 0.16f, 1f);
+    private static readonly Color Orange = new(0.95f, 0.63f, 0.23f, 1f);
+    private static readonly Color Water = new(0.55f, 0.8f, 0.98f, 1f);
 
     /// <summary>A new icon for the tool type.</summary>
     public static Texture2D Draw(ToolType type)
@@ -36,9 +38,16 @@ public static class ToolIcons
                 Line(t, new(18, 26), new(8, 38), 3.2f, Skin);
                 break;
             case ToolType.Hose:
-                Ring(t, 28, 30, 18, 11, Green);
-                Line(t, new(44, 22), new(58, 12), 3f, Green);
-                Line(t, new(56, 10), new(62, 6), 4f, Metal);
+                // A coil of green hose running up to an orange spray gun, with drops flying from its nozzle.
+                Ring(t, 22, 22, 17, 12, Green);
+                Ring(t, 22, 22, 8, 4, Green);
+                Line(t, new(36, 30), new(42, 39), 3f, Green);
+                Line(t, new(44, 42), new(41, 33), 3.5f, Orange);
+                Box(t, 38, 40, 53, 47, Orange);
+                Box(t, 53, 41, 58, 46, Dark);
+                Disc(t, 61, 49, 2.2f, Water);
+                Disc(t, 57, 54, 2.4f, Water);
+                Disc(t, 62, 57, 1.8f, Water);
                 break;
             case ToolType.SellDevice:
                 Box(t, 16, 8, 48, 56, Dark);

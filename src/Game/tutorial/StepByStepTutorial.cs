@@ -168,12 +168,18 @@ public sealed class StepByStepTutorial : SavableDataController
             return;
         }
 
+        Debug.Log($"tutorial ended with a job paid at step {NextStep}");
+        Skip();
+    }
+
+    /// <summary>Ends the lessons for this profile at the player's wish: marked taught, never shown again.</summary>
+    public void Skip()
+    {
         if (Profile is { } profile)
         {
             profile.tutorialDone = true;
         }
 
-        Debug.Log($"tutorial ended with a job paid at step {NextStep}");
         Deactivate();
     }
 

@@ -139,6 +139,28 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void Destroying_the_emitter_or_its_object_takes_its_quads_along_without_a_fuss()
+    {
+        using var log = Debug.Capture();
+        var alone = Make(e => e.Rate = 50f);
+        alone.Play();
+        var whole = Make(e => e.Rate = 50f);
+        whole.Play();
+        _host.RunFrames(10);
+        var quads = alone.Renderer!.GameObject;
+        var wholeQuads = whole.Renderer!.GameObject;
+
+        EngineObject.Destroy(alone);
+        EngineObject.Destroy(whole.GameObject);
+        _host.RunFrames(3);
+
+        Assert.False(quads);
+        Assert.False(wholeQuads);
+        Assert.True(alone.GameObject);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void Materials_past_the_sub_meshes_are_overlays()
     {
         var go = new GameObject("Wall");

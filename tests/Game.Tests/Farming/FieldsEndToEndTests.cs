@@ -38,6 +38,8 @@ public sealed class FieldsEndToEndTests
         // The tablet stays shut while the field is laid out (its button is away, and so is its key).
         game.TapKey(KeyCode.Tab);
         Assert.False(Greenhand.Game.Tests.Tablet.TabletDriver.Hud.Tablet.IsTop);
+        game.TapKey(KeyCode.Alpha2);
+        Assert.Equal(ToolType.Hand, ToolsManager.Instance!.CurrentTool!.type);
 
         // Dragging the right side a metre out and the top one out makes it 5 x 4.
         game.DragHandle(setter.handleRight!, new Vector3(1f, 0f, 0f));
@@ -249,7 +251,23 @@ public sealed class FieldsEndToEndTests
             }
         }
 
-        game.Host.TapKey(KeyCode.Escape);
-        game.RunSeconds(0.5f);
+        // Bought where the player stands: the field's own panel, in every language too.
+        game.Host.TapKey(KeyCode.Enter);
+        game.RunSeconds(0.6f);
+        var field = Assert.Single(Farmland.All);
+        var fieldPanel = game.Hud().FindPanel<FieldPanel>()!;
+        Assert.True(fieldPanel.IsShown);
+        foreach (var language in Enum.GetValues<LanguageEnum>())
+        {
+            Code.BaseSystems.Settings.SettingsManager.Instance!.Language = TranslationsManager.Instance!.Language(language);
+            game.RunFrames(2);
+            Assert.Contains(TranslationsManager.Phrase("fieldPanelTitle").Split(' ')[0], fieldPanel.Title);
+            foreach (var text in fieldPanel.Texts)
+            {
+                var local = text.RectTransform.LocalRect;
+                Assert.DoesNotContain("#", text.Content);
+                Assert.True(text.GetPreferredSize(1, local.Width) <= local.Height, $"{language}: \"{text.Content}\" does not fit {local}");
+            }
+        }
     }
 }

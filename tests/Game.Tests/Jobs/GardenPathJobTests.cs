@@ -133,6 +133,10 @@ public sealed class GardenPathJobTests
         game.RunFrames(2);
         Assert.Null(RideMode.Current);
 
+        // Got on by the patio and off by the lawn strip: the task list shows the strip.
+        Assert.True(lawnPlace.IsInBounds(player.Position));
+        Assert.Equal(lawnPlace.PlaceName, TasksUIController.Current!.PlaceText);
+
         // Ended from the tablet: what was earned is paid once, back in the office.
         var before = Cash;
         var earned = job.Income;

@@ -1,6 +1,8 @@
 using Code.BaseSystems;
 using Code.Interactables;
 using Code.JobSystem;
+using Code.Player.Modes;
+using Code.UI;
 using Code.Tasks;
 using Code.Tools;
 using Code.Tools.Objects;
@@ -28,7 +30,12 @@ public sealed class OvergrownYardTests
         var job = JobController.Instance!.GetJob!;
         Assert.Equal(1f, wall.DirtAlpha);
 
+        // From across the lawn the crosshair says to walk closer, though a wall shows no outline.
+        game.AimAt(wall.GameObject, 4.5f);
+        Assert.Equal(AimState.TooFar, game.ToolMode().Crosshair(game.Aiming().Aim));
+
         game.AimAt(wall.GameObject, 1.4f);
+        Assert.Equal(AimState.OnTarget, game.ToolMode().Crosshair(game.Aiming().Aim));
         Hold(game, wall.cleanTime / 2f);
         Assert.InRange(wall.Progress, 0.44f, 0.56f);
         Assert.Equal(1f - wall.Progress, wall.DirtAlpha, 3);

@@ -56,6 +56,7 @@ public sealed class PlantingEndToEndTests
         // 1. Put in here: the model steps aside and the hole is marked where it stood.
         Prompt(game, plant, "Plant it");
         Assert.Equal(PlantingStep.Digging, plant.CurrentStep);
+        Assert.Equal((1, "Dig the hole"), (steps.CurrentLine, steps.StepText));
         var hole = plant.plantingHole!;
         Assert.True(hole.GameObject.ActiveInHierarchy);
         Assert.Equal(spot.X, hole.Transform.Position.X, 2);
@@ -111,6 +112,36 @@ public sealed class PlantingEndToEndTests
         Assert.True(Assert.Single(group.Tasks[TaskType.Plant]).Done);
         Assert.Equal(earned, JobController.Instance!.GetJob!.Income, 0.01f);
         Assert.Equal(cash - Birch.BuyPrice, Code.Player.Wallet.Current.Cash, 0.01);
+    }
+
+    [Fact]
+    public void Hemmed_in_on_every_side_the_plant_stays_and_a_first_time_player_reads_why()
+    {
+        using var game = EnterYard();
+        var spot = ShopDriver.Floor(1.8f, 3.2f);
+        var player = game.Player();
+        player.Body!.Teleport(new Vector3(spot.X, player.Position.Y, spot.Z - 2.5f));
+        player.Transform.Rotation = Quaternion.Identity;
+        game.RunFrames(3);
+        game.BuyFromShop(Birch);
+        var plant = PlantingController.Instance.Current!;
+        Assert.True(game.PutAt(spot));
+
+        // Posts close round it on all four sides (the near one low enough to aim over).
+        foreach (var (dx, dz, h) in new[] { (1f, 0f, 3f), (-1f, 0f, 3f), (0f, 1f, 3f), (0f, -1f, 0.4f) })
+        {
+            var post = new GameObject("Post");
+            post.Transform.Position = spot + new Vector3(dx, h / 2f, dz);
+            post.AddComponent<BoxCollider>().Size = new Vector3(0.2f, h, 0.2f);
+        }
+
+        game.RunFrames(2);
+        var line = GameObject.FindObjectOfType<InfoTextsController>()!;
+        Prompt(game, plant, "Plant it");
+
+        Assert.Equal(PlantingStep.PrepareDigging, plant.CurrentStep);
+        Assert.False(plant.plantingHole!.GameObject.ActiveSelf);
+        Assert.Equal("No room to dig beside it; move it", line.CurrentText);
     }
 
     // The yard's job from its mail, the earlier gardens done.

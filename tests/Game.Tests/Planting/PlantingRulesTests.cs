@@ -134,7 +134,8 @@ public sealed class PlantingRulesTests
 
         Assert.Equal(PlantingStep.PrepareDigging, plant.CurrentStep);
         Assert.False(plant.plantingHole!.GameObject.ActiveSelf);
-        Assert.Equal(new[] { "#noSpace|False|2|True|False" }, _hud.texts);
+        // Said over the step's hint, which does not give way to other messages.
+        Assert.Equal(new[] { "#noSpace|False|2|True|True" }, _hud.texts);
     }
 
     [Fact]
@@ -192,6 +193,34 @@ public sealed class PlantingRulesTests
         tree.SaveData();
         Assert.Equal("25_2", tree.Data.SaveId);
         Assert.Equal((1f, true), (tree.Data.interactableData!.progress, tree.Data.interactableData.finished));
+    }
+
+    [Theory]
+    [InlineData(PlantingStep.Digging, 0f)]
+    [InlineData(PlantingStep.Putting, 0f)]
+    [InlineData(PlantingStep.Filling, 0f)]
+    [InlineData(PlantingStep.Watering, 0.5f)]
+    public void A_plant_saved_part_way_comes_back_at_choosing_its_spot_with_its_watering_kept(PlantingStep step, float watered)
+    {
+        var plant = Birch(new Vector3(1f, GroundY, 2f));
+        Planting.Setup(plant);
+        Planting.CurrentStep = step;
+        plant.WaterablePlant!.Progress = watered;
+        plant.SaveData();
+        var record = Code.BaseSystems.Extensions.FromJson<SavableGameObjectData>(
+            Code.BaseSystems.Extensions.ToJson(new[] { plant.Data }))![0];
+        Assert.Equal((step, watered), (record.interactableData!.plantingStep, record.interactableData.progress));
+        EngineObject.DestroyImmediate(plant.GameObject);
+
+        var back = Birch(Vector3.Zero);
+        back.LoadData(record);
+
+        Assert.Same(back, Planting.Current);
+        Assert.Equal(PlantingStep.PrepareDigging, back.CurrentStep);
+        Assert.Equal(watered, back.WaterablePlant!.Progress);
+        Assert.Equal(new Vector3(1f, GroundY, 2f), back.Transform.Position);
+        Assert.False(back.plantingHole!.GameObject.ActiveSelf);
+        Assert.True(back.Stack!.Enabled);
     }
 
     [Fact]

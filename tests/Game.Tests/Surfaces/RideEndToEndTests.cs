@@ -149,6 +149,21 @@ public sealed class RideEndToEndTests
         Assert.False(machine.Seat.Enabled);
         Drive(game, KeyCode.S, 0.5f);
         Assert.True(machine.Transform.Position.Z < stoppedAt.Z - 0.3f);
+
+        // Left standing, it is there again after a visit to the office, with the lawn it laid.
+        game.Tap(KeyCode.Escape);
+        game.RunFrames(2);
+        var left = machine.Transform.Position;
+        laid = turf.Current;
+        game.Levels.LoadPlayersHub(() => game.Game.SaveGame());
+        game.RunUntil(() => game.InLevel("Office") && !game.Levels.IsLoading, 600, "office");
+        Assert.True(game.Levels.Load("FrontGarden", () => game.Game.SaveGame()));
+        game.RunUntil(() => game.InLevel("FrontGarden") && !game.Levels.IsLoading, 600, "front garden again");
+        game.RunSeconds(0.3f);
+        var back = Assert.Single(GameObject.FindObjectsOfType<GrassRoller>());
+        Assert.InRange(Vector3.Distance(left, back.Transform.Position), 0f, 0.01f);
+        Assert.True(back.Seat is { Enabled: true });
+        Assert.Equal(laid, Assert.Single(GameObject.FindObjectsOfType<TextureEraser>()).Current);
     }
 
     private static void Drive(GameHarness game, KeyCode key, float seconds, bool release = true)

@@ -129,6 +129,27 @@ public sealed class TreeChopTests
     }
 
     [Fact]
+    public void A_saved_trunk_that_does_not_fit_together_is_logged_and_the_tree_stands_as_authored()
+    {
+        var tree = MakeTree(Vector3.Zero, 0f, 1f);
+        var authored = tree.TrunkMesh!;
+        var data = new SavableGameObjectData { interactableData = new InteractableData() };
+        data.interactableData.treeData.vertices = new[] { new SimpleVector3(0f, 0f, 0f), new SimpleVector3(1f, 0f, 0f) };
+        data.interactableData.treeData.submesh0Triangles = new[] { 0, 1, 7 };
+        data.interactableData.treeData.isCut = true;
+        data.interactableData.treeData.vertKeys = new[] { 0 };
+        data.interactableData.treeData.vertValues = new[] { 0 };
+
+        using var log = Debug.Capture();
+        tree.LoadData(data);
+
+        Assert.Same(authored, tree.TrunkMesh);
+        Assert.False(tree.IsCut);
+        Assert.Equal(ToolType.Axe, tree.ToolNeeded);
+        Assert.Contains(log.Entries, e => e.Message.Contains("does not fit together"));
+    }
+
+    [Fact]
     public void A_blow_on_a_tree_without_a_mesh_collider_gives_it_the_material_but_chops_nothing()
     {
         Tree tree;

@@ -57,8 +57,9 @@ public sealed class TreeFellingTests
         game.RunSeconds(2.5f);
         Assert.Empty(GameObject.FindObjectsOfType<FallingTop>());
 
-        // The stump: its collider is the stump, it needs the hand, and a tap clears it and pays the task.
+        // The stump: its collider and its outline are the stump's, it needs the hand, and a tap clears it and pays the task.
         Assert.Same(trunk.GetComponent<MeshFilter>()!.SharedMesh, trunk.GetComponent<MeshCollider>()!.SharedMesh);
+        Assert.All(first.OutlineComponent!.Renderers, r => Assert.Same(trunk, r.GameObject));
         Assert.InRange(TopOf(trunk), 0.3f, 0.8f);
         Assert.Equal(ToolType.Hand, first.ToolNeeded);
         var income = job.Income;

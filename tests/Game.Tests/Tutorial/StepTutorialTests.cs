@@ -227,6 +227,18 @@ public sealed class StepTutorialTests
         Steps.LoadData(store);
         Assert.Equal(Steps.steps.Count, Steps.doneSteps.Count);
         Assert.Null(Steps.NextStep);
+
+        // The lessons can be left at any step: the profile counts as taught from then on.
+        store.SaveKey(StepByStepTutorial.SaveKey, 0);
+        Steps.LoadData(store);
+        Steps.TrySetActive();
+        Steps.SetTutorial();
+        game.RunFrames(2);
+        Assert.True(Panel.HintShown);
+        game.Click(Panel.SkipButton!);
+        Assert.False(Steps.Active);
+        Assert.False(Panel.HintShown);
+        Assert.True(PlayerDataController.Instance.Data.Analytics.tutorialDone);
     }
 
     [Fact]

@@ -28,10 +28,11 @@ public sealed class HighlightController : Behaviour
 
     protected override void Update()
     {
-        // Not while a field is being laid out from above: its own panel is up.
+        // Only in everyday play: while something else has the player (laying a field out, carrying a seedling,
+        // riding) its own panels are up.
         var inside = field is not null && field && PlayerController.Instance is { } player && player &&
                      player.GameObject.ActiveInHierarchy && field.IsInBounds(player.Position) &&
-                     Code.Player.Modes.FieldLayoutMode.Current is null;
+                     player.Interactions is { } hands && ReferenceEquals(hands.CurrentMode, hands.ToolMode);
         if (inside == hit)
         {
             if (hit)

@@ -30,6 +30,11 @@ public static class GrassRide
         {
             GameObject.Destroy(machine);
         }
+        else
+        {
+            // Kept with the level: left standing, it is there again when the player comes back.
+            roller.AddInstanceToList();
+        }
 
         return ride;
     }

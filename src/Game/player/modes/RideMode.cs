@@ -32,6 +32,7 @@ public sealed class RideMode : PlayerMode
     private readonly PlayerInteractions _player;
     private readonly GrassRoller _roller;
     private readonly Action _end;
+    private readonly RaycastHit[] _hits = new RaycastHit[16];
     private Vector3 _cameraLocalPosition;
     private Quaternion _cameraLocalRotation;
     private bool _ended;
@@ -138,6 +139,13 @@ public sealed class RideMode : PlayerMode
             if (pc.Movement is { } move)
             {
                 move.MovementLocked = false;
+            }
+
+            // Set down off the machine, perhaps in another place than where they got on: the task list shows the
+            // place they stand in now (a place is otherwise only noticed by walking into it).
+            if (pc.GetComponent<Collider>() is { } volume)
+            {
+                Code.Tasks.RunningTaskController.Current?.SetupGroup(volume);
             }
         }
 
@@ -250,8 +258,10 @@ public sealed class RideMode : PlayerMode
         var nearest = length;
         if (length > 1e-4f)
         {
-            foreach (var hit in Physics.RaycastAll(pivot, line / length, length, Physics.AllLayers, QueryTriggerInteraction.Ignore))
+            var n = Physics.RaycastNonAlloc(pivot, line / length, _hits, length, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+            for (var i = 0; i < n; i++)
             {
+                var hit = _hits[i];
                 if (hit.Distance < nearest && hit.Collider is { } c && c.GetComponentInParent<GrassRoller>() != _roller
                     && c.GetComponentInParent<PlayerController>() is null)
                 {

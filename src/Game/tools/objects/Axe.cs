@@ -24,7 +24,7 @@ public sealed class Axe : ToolObject
     public ParticleEmitter? particles;
 
     /// <summary>How many chips a blow throws.</summary>
-    public int chipsPerBlow = 14;
+    public int chipsPerBlow = 18;
 
     /// <summary>Authored: the edge that chops.</summary>
     public TreeCutter? cutter;

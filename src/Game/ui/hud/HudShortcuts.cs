@@ -36,7 +36,8 @@ public sealed class HudShortcuts : Behaviour
             return;
         }
 
-        if (!PlayerUI.IsUncovered || _hud.ToolsButton is not { IsInteractable: true })
+        // The number keys and the wheel stand in for the tools button: not while an activity has put it away.
+        if (!PlayerUI.IsUncovered || _hud.ToolsButton is not { IsInteractable: true } tools || !tools.GameObject.ActiveInHierarchy)
         {
             return;
         }

@@ -33,6 +33,8 @@ public sealed class StepTutorialPanel : Behaviour
     public Text? message;
     public Button? messageConfirmButton;
 
+    private Button? skipButton;
+
     private Canvas? canvas;
     private UIRect? panelRect;
     private readonly Image[] dims = new Image[4];
@@ -102,8 +104,20 @@ public sealed class StepTutorialPanel : Behaviour
         HudStyle.Place(messageConfirmButton, AnchorPresets.BottomCenter, 0f, 16f + (ButtonHeight / 2f), new Vector2(260f, ButtonHeight - 12f));
         HudStyle.Translate(messageConfirmButton.GetComponentInChildren<Text>()!, "tutorial_ok");
         messageConfirmButton.OnClick.Subscribe(OnOk);
+
+        // A player who knows the game already can leave the lessons; a small button hangs under the card's corner.
+        skipButton = UiFactory.CreateButton(card.Transform, "Skip", string.Empty, 24f);
+        HudStyle.Place(skipButton, AnchorPresets.BottomRight, -130f, -30f, new Vector2(240f, 48f));
+        skipButton.TargetGraphic!.Color = HudStyle.Glass;
+        var skipText = skipButton.GetComponentInChildren<Text>()!;
+        skipText.Color = UiPalette.Label;
+        HudStyle.Translate(skipText, "step_skip");
+        skipButton.OnClick.Subscribe(() => StepByStepTutorial.Instance?.Skip());
         HideObjects();
     }
+
+    /// <summary>The button that ends the lessons for this profile.</summary>
+    public Button? SkipButton => skipButton;
 
     /// <summary>Hides the hint and the overlay.</summary>
     public void HideObjects()
