@@ -219,6 +219,16 @@ public sealed class StepTutorialTests
         Assert.Empty(Steps.doneSteps);
         Assert.Equal(S.Tools, Steps.Current);
 
+        // A step nobody wrote a hint for is passed over (logged), not left hanging with nothing on screen.
+        game.Click(PlayerUI.Instance!.ToolsButton!);
+        game.RunUntil(() => Steps.Current == S.ExitTools, 120, "the wheel step");
+        Steps.configs.RemoveAll(c => c.step == S.Tablet);
+        game.Click(PlayerUI.Instance.ToolsWheel!.toolsWheelElements.First(e => e.IsSelectable).toolButton!);
+        game.RunFrames(2);
+        Assert.Contains(game.Log.Warnings, w => w.Contains("Tablet", StringComparison.Ordinal) && w.Contains("skipped", StringComparison.Ordinal));
+        Assert.Equal(new[] { S.Tools, S.ExitTools, S.Tablet }, Steps.doneSteps);
+        Assert.Equal(S.Jobs, Steps.Current);
+
         var store = game.Game.gameStateManager;
         store.SaveKey(StepByStepTutorial.SaveKey, 3);
         Steps.LoadData(store);
@@ -239,6 +249,17 @@ public sealed class StepTutorialTests
         Assert.False(Steps.Active);
         Assert.False(Panel.HintShown);
         Assert.True(PlayerDataController.Instance.Data.Analytics.tutorialDone);
+
+        // A job paid while lessons are still due (the work done ahead of them) ends the teaching for good.
+        PlayerDataController.Instance.Data.Analytics.tutorialDone = false;
+        Steps.TrySetActive();
+        Steps.SetTutorial();
+        game.RunFrames(2);
+        Assert.True(Steps.Active);
+        Code.Signals.GameSignals.JobEnded.Raise(new Job { levelToLoad = "Backyard" });
+        Assert.False(Steps.Active);
+        Assert.True(PlayerDataController.Instance.Data.Analytics.tutorialDone);
+        Assert.False(Panel.HintShown);
     }
 
     [Fact]
