@@ -27,13 +27,14 @@ public static class TerrainBenchmark
             "cut" => Cut(),
             "dig" => Dig(),
             "draw" => Draw(args.Length > 1 && int.TryParse(args[1], out var f) ? f : 600),
+            "save" => Save(),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: terrain cut|dig|draw [frames]");
+        Console.Error.WriteLine("usage: terrain cut|dig|draw [frames]|save");
         return 2;
     }
 
@@ -148,6 +149,54 @@ public static class TerrainBenchmark
             Debug.ConsoleEnabled = true;
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    // A grass terrain's state written to the store and read back, as a save and a load do it, at two sizes.
+    private static int Save()
+    {
+        foreach (var side in new[] { 512, 1024 })
+        {
+            World.ResetForTests();
+            Debug.ConsoleEnabled = false;
+            var lawn = new TerrainData($"BenchLawn{side}", 33, 1, side, new Vector3(Side, 1f, Side));
+            var grass = new int[side, side];
+            for (var z = 0; z < side; z++)
+            {
+                for (var x = 0; x < side; x++)
+                {
+                    grass[z, x] = (x + z) % 3 == 0 ? 0 : 8 + (x % 7);
+                }
+            }
+
+            lawn.SetDetailLayer(0, 0, grass);
+            var root = WithOriginals(lawn);
+            try
+            {
+                var setter = Setter(lawn.Name, grass: true);
+                setter.CutCircle(new Vector3(10f, 0f, 10f), 4f);
+                var store = new Code.BaseSystems.GameState.GameStateManagerStandalone();
+                var save = new Stats();
+                var load = new Stats();
+                for (var i = 0; i < 10; i++)
+                {
+                    save.Measure(() => setter.SaveData(store));
+                    load.Measure(() => setter.LoadData(store));
+                }
+
+                var text = store.LoadStringKey(setter.DataKey);
+                Console.WriteLine($"terrain save: {side}x{side} grass, {text.Length / 1024.0 / 1024.0:0.00} MB of text");
+                Console.WriteLine($"  save: {save}");
+                Console.WriteLine($"  load: {load}");
+            }
+            finally
+            {
+                World.ResetForTests();
+                Debug.ConsoleEnabled = true;
+                Directory.Delete(root, recursive: true);
+            }
+        }
+
+        return 0;
     }
 
     private static int Dig()

@@ -37,6 +37,10 @@ public sealed class TerrainSetter : SavableDataController, ITerrainTaskSource
     private bool[] originalDig = Array.Empty<bool>();
     private bool isEnabled = true;
     private bool refused;
+    private string? savedText;
+    private int savedVersion;
+    private bool savedEnabled;
+    private TerrainData? savedData;
 
     static TerrainSetter() => World.RegisterReset(Live.Clear);
 
@@ -215,10 +219,19 @@ public sealed class TerrainSetter : SavableDataController, ITerrainTaskSource
             return;
         }
 
-        var record = hasDetails
-            ? TerrainSaveData.OfDetail(data.GetDetailLayer(0, 0, data.DetailResolution, data.DetailResolution), isEnabled)
-            : TerrainSaveData.OfHeights(data.GetHeights(0, 0, data.Resolution, data.Resolution), isEnabled);
-        stateManager.SaveKey(DataKey, SaveJson.Serialize(record));
+        // The text of a large grid runs to megabytes: it is made again only when the terrain changed since.
+        if (savedText is null || savedVersion != data.Version || savedEnabled != isEnabled || !ReferenceEquals(savedData, data))
+        {
+            var record = hasDetails
+                ? TerrainSaveData.OfDetail(data.GetDetailLayer(0, 0, data.DetailResolution, data.DetailResolution), isEnabled)
+                : TerrainSaveData.OfHeights(data.GetHeights(0, 0, data.Resolution, data.Resolution), isEnabled);
+            savedText = SaveJson.Serialize(record);
+            savedVersion = data.Version;
+            savedEnabled = isEnabled;
+            savedData = data;
+        }
+
+        stateManager.SaveKey(DataKey, savedText);
     }
 
     public override void LoadData(IGameState stateManager)

@@ -204,6 +204,38 @@ public sealed class TerrainSetterTests
     }
 
     [Fact]
+    public void A_lawn_cleared_before_a_save_starts_the_next_visit_hidden_and_its_task_ends()
+    {
+        string profile;
+        using (var t = new TerrainLevel())
+        {
+            t.Write(TerrainLevel.Lawn("Lawn"));
+            var setter = t.Terrain("Lawn", Corner);
+            t.Level.Start();
+            setter.SetTerrainData(new int[100, 100]);
+            Assert.False(setter.IsEnabled);
+            t.Level.Manager.SaveGame();
+            profile = File.ReadAllText(Path.Combine(Code.BaseSystems.AppPaths.PersistentDataPath, "gamestate", "anna.dat"));
+        }
+
+        using var again = new TerrainLevel();
+        Directory.CreateDirectory(Path.Combine(Code.BaseSystems.AppPaths.PersistentDataPath, "gamestate"));
+        File.WriteAllText(Path.Combine(Code.BaseSystems.AppPaths.PersistentDataPath, "gamestate", "anna.dat"), profile);
+        again.Level.WithOpenPlace();
+        var place = again.Level.Place(1, 0f, JobLevel.Line(TaskType.TrimGrass, 0));
+        again.Write(TerrainLevel.Lawn("Lawn"));
+        var lawn = again.Terrain("Lawn", Corner);
+        var task = again.TaskOn(lawn, TaskType.TrimGrass, Vector3.Zero);
+        again.Level.Start();
+
+        Assert.False(lawn.IsEnabled);
+        Assert.False(lawn.GameObject.ActiveSelf);
+        Assert.Equal(10000, lawn.CutGrass);
+        Assert.True(task.Done);
+        Assert.True(place.Done);
+    }
+
+    [Fact]
     public void A_terrain_with_nothing_to_count_never_divides_by_zero_and_stays()
     {
         using var t = new TerrainLevel();
