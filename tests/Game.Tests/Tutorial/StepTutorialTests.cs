@@ -107,6 +107,7 @@ public sealed class StepTutorialTests
         var tile = shop.CurrentList[0];
         Expect(game, S.FirstBuy, tile);
         var item = tile.Item!;
+        Assert.Same(ShopDriver.Item("Leafy/Boxwood"), item); // what the lawn asks for comes first
         game.Click(tile.Button);
         if (item.CanBuyMultiple)
         {

@@ -197,6 +197,10 @@ public sealed partial class TasksGroup : Behaviour
         if (player.GetComponentInChildren<Collider>() is { } volume)
         {
             Show(volume);
+
+            // A player who starts standing in the place finds what it asks for first in the shop, as one who
+            // walked in does.
+            ShopItemsAdded.Invoke(NeededItems());
         }
     }
 
