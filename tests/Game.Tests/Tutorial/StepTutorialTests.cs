@@ -263,6 +263,42 @@ public sealed class StepTutorialTests
         Assert.False(Panel.HintShown);
     }
 
+    // A player who clears the garden instead of opening the tablet as asked is taught the end of the job when it
+    // is offered: its button is lit, not left under the dimmed screen.
+    [Fact]
+    public void Work_done_ahead_of_the_lessons_brings_the_end_of_the_job_within_reach()
+    {
+        using var game = GameHarness.Boot(stepTutorial: true);
+        game.ClickAndSettle(game.Menu.NewGameButton!);
+        game.TypeNewProfile("Ida");
+        game.RunUntil(() => game.InLevel("Office"), 600, "office");
+        game.RunUntil(() => Steps.Current == S.Tools, 120, "first step");
+        while (Steps.NextStep is { } next && next != S.TaskProgress)
+        {
+            Steps.FinishStep(next, false);
+        }
+
+        var jobs = JobsManager.Instance!;
+        Assert.True(jobs.StartJob(jobs.GetMail("Backyard")!));
+        game.RunUntil(() => game.InLevel("Backyard") && !game.Levels.IsLoading, 600, "backyard");
+        game.RunSeconds(0.5f);
+        Steps.SetStep(S.TaskProgress);
+        ConfirmHint(game, S.TaskProgress);
+        Assert.Equal(S.TabletJob, Steps.Current);
+
+        while (!TabletDriver.EndWindowOnTop && game.FinishOneTask())
+        {
+        }
+
+        game.RunUntil(() => TabletDriver.EndWindowOnTop, 120, "end offered");
+        var end = TabletDriver.Hud.EndJob;
+        Expect(game, S.FinishJob, end.EndButton);
+        game.Click(end.EndButton);
+        game.RunUntil(() => game.InLevel("Office") && !game.Levels.IsLoading, 600, "paid, back in the office");
+        Assert.False(Steps.Active);
+        Assert.True(PlayerDataController.Instance.Data.Analytics.tutorialDone);
+    }
+
     [Fact]
     public void A_player_who_has_finished_a_job_is_never_taught()
     {
