@@ -100,6 +100,13 @@ public sealed partial class TasksGroup
             return true;
         }
 
+        // A planted tree counts only where a line asks for it: one planted in a place that wants none would
+        // otherwise pay more than it cost, and again for every tree bought after it.
+        if (type == TaskType.Plant)
+        {
+            return !tasksDefinitions.Exists(d => d is not null && d.taskType == TaskType.Plant && d.Accepts(item));
+        }
+
         return type == TaskType.Buy &&
                (FirstDefinition(TaskType.Buy) is null || !tasksDefinitions.Exists(d => d is not null && d.Accepts(item)));
     }
