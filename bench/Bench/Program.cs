@@ -14,6 +14,7 @@ public static class Program
         ["field"] = FieldBenchmark.Run,
         ["frameloop"] = FrameLoopBenchmark.Run,
         ["garden"] = GardenFrameBenchmark.Run,
+        ["grass"] = GrassToolsBenchmark.Run,
         ["level"] = LevelDrawBenchmark.Run,
         ["particles"] = ParticlesBenchmark.Run,
         ["raycast"] = RaycastBenchmark.Run,

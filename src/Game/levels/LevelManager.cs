@@ -180,6 +180,16 @@ public sealed partial class LevelManager : Behaviour
         }
 
         SetProgress(1f);
+
+        // The level left is gone: a message that was up has put back the speed it found. Anything else of that
+        // level that paused the game and never resumed it would leave the new level frozen before its first
+        // second; the new level never starts paused (its own messages pause it later, themselves).
+        if (Time.TimeScale <= 0f)
+        {
+            Debug.LogWarning($"LevelManager: {config.sceneFile} was loaded with the game paused; it runs again");
+            Time.TimeScale = 1f;
+        }
+
         if (ads is { InterstitialReady: true })
         {
             ads.ShowInterstitial();

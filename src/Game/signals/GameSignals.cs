@@ -100,11 +100,14 @@ public static class GameSignals
         MailOpened.Clear();
         JobAccepted.Clear();
         PlaceEntered.Clear();
+        PlaceShown.Clear();
         FirstEndOffered.Clear();
         JobEnded.Clear();
         ShopShown.Clear();
+        ShopItemChosen.Clear();
         ItemBought.Clear();
         PlantingStepShown.Clear();
         PlantPlanted.Clear();
+        RecurringCycleEnded.Clear();
     }
 }

@@ -157,6 +157,21 @@ public sealed class StepByStepTutorial : SavableDataController
         }
     }
 
+    /// <summary>
+    /// Ends the teaching of a profile that has finished a job: marked taught and switched off (nothing when the
+    /// tutorial is not running).
+    /// </summary>
+    public void EndTaught()
+    {
+        if (!Active)
+        {
+            return;
+        }
+
+        Debug.Log($"tutorial ended with a job paid at step {NextStep}");
+        Skip();
+    }
+
     /// <summary>Ends the lessons for this profile at the player's wish: marked taught, never shown again.</summary>
     public void Skip()
     {

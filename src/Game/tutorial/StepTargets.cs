@@ -7,8 +7,9 @@ namespace Code.BaseSystems.Tutorial;
 
 /// <summary>
 /// Which control each tutorial step lights: looked up every frame from the screens that are open, so a step
-/// whose control is not on screen yet (the tablet still opening) lights it as soon as it shows. Steps the player
-/// does in the world (walking to the place, carrying an item) light nothing and leave the view free.
+/// whose control is not on screen yet (the tablet still opening, a prompt shown only while its object is aimed at)
+/// lights it as soon as it shows. Steps the player does in the world (walking to the place, carrying an item,
+/// digging, watering) light nothing and leave the view free.
 /// </summary>
 public static class StepTargets
 {
@@ -33,6 +34,12 @@ public static class StepTargets
             TutorialStep.AcceptBuy or TutorialStep.SecondAcceptBuy => tablet?.Shop is { ScreenShown: true, ChoiceShown: true } choice
                 ? Shown(choice.BuySingleButton)
                 : null,
+            // Planting: the prompt's action on the plant ("Plant it", "Cover with soil") and the tool the step
+            // needs, each lit while it shows (it shows while the plant or the hole is aimed at).
+            TutorialStep.PlantSteps or TutorialStep.PlantStep3 or TutorialStep.PlantStep4 =>
+                hud?.FindPanel<AssignableActionUI>() is { Active: true } action ? Shown(action.button) : null,
+            TutorialStep.PlantStep1 or TutorialStep.PlantStep5 =>
+                hud?.FindPanel<ToolSwitch>() is { Active: true, OffersSwitch: true } tool ? Shown(tool.button) : null,
             TutorialStep.FinishJob => GameObject.FindObjectOfType<EndJobWindow>() is { } end && end.EndButton.GameObject.ActiveInHierarchy
                 ? Shown(end.EndButton)
                 : Shown(gameplay?.EndJobButton),

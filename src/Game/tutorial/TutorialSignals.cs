@@ -78,12 +78,56 @@ public static class TutorialSignals
 
     private static void OnWheelDismissed() => Steps?.FinishStep(TutorialStep.ExitTools, true);
 
-    private static void OnToolSelected(ToolType tool) => Steps?.FinishStep(TutorialStep.ExitTools, true);
 
-    private static void OnToolPromptUsed(ToolType tool)
+    // Taking the shovel for the hole, or the hose for the watering, from the prompt beside the crosshair.
+    private static void OnToolPromptUsed(ToolType tool) => ToolTaken(tool);
+
+    private static void OnToolSelected(ToolType tool)
     {
-        Steps?.SetStep(TutorialStep.PlantStep2);
-        Steps?.SetStep(TutorialStep.PlantStep6);
+        Steps?.FinishStep(TutorialStep.ExitTools, true);
+        ToolTaken(tool);
+    }
+
+    // The tool the planting's step needs, however it was taken (the prompt, the wheel, its number key), moves the
+    // hint on from "take it" to "use it". Only while the plant waits for that tool, so a shovel picked up at any
+    // other time teaches nothing.
+    private static void ToolTaken(ToolType tool)
+    {
+        var planting = Code.Gameplay.Planting.PlantingController.Active?.Current;
+        if (tool == ToolType.Shovel && planting is { CurrentStep: Code.Gameplay.Planting.PlantingStep.Digging })
+        {
+            CatchUp(TutorialStep.PlantStep2);
+        }
+        else if (tool == ToolType.Hose && planting is { CurrentStep: Code.Gameplay.Planting.PlantingStep.Watering })
+        {
+            CatchUp(TutorialStep.PlantStep6);
+        }
+    }
+
+    // The planting steps, from the purchase to the planted plant, in the order they are taught.
+    private static readonly TutorialStep[] PlantingSteps =
+    {
+        TutorialStep.FinishBuy, TutorialStep.PlantSteps, TutorialStep.PlantStep1, TutorialStep.PlantStep2,
+        TutorialStep.PlantStep3, TutorialStep.PlantStep4, TutorialStep.PlantStep5, TutorialStep.PlantStep6,
+        TutorialStep.PlantFinish,
+    };
+
+    // A player who plants quicker than the hints (a hint left unconfirmed, a tool taken by its key) is never left
+    // behind: the planting steps before the one reached are finished quietly, then the one reached starts.
+    private static void CatchUp(TutorialStep reached)
+    {
+        if (Steps is not { Active: true } steps)
+        {
+            return;
+        }
+
+        var target = Array.IndexOf(PlantingSteps, reached);
+        while (steps.NextStep is { } next && Array.IndexOf(PlantingSteps, next) is var at && at >= 0 && at < target)
+        {
+            steps.FinishStep(next, false);
+        }
+
+        steps.SetStep(reached);
     }
 
     private static void OnTabletOpened()
@@ -161,11 +205,17 @@ public static class TutorialSignals
         };
         if (tutorial is { } due)
         {
-            Steps?.SetStep(due);
+            CatchUp(due);
         }
     }
 
-    private static void OnPlantPlanted(Code.Gameplay.Planting.Plant plant) => Steps?.SetStep(TutorialStep.PlantFinish);
+    private static void OnPlantPlanted(Code.Gameplay.Planting.Plant plant) => CatchUp(TutorialStep.PlantFinish);
 
-    private static void OnJobEnded(Job job) => Steps?.FinishStep(TutorialStep.FinishJob, true);
+    // A job paid is the last step; a job ended while earlier steps were still due (the work done before the
+    // hints asked for it) ends the teaching too, as a player who has finished a job is never taught.
+    private static void OnJobEnded(Job job)
+    {
+        Steps?.FinishStep(TutorialStep.FinishJob, true);
+        Steps?.EndTaught();
+    }
 }

@@ -94,6 +94,18 @@ public sealed class GrassCutterTests
         Assert.True(field.CutCount > circle.Count * 3);
         Assert.Equal(field.CutCount, field.CountCut());
 
+        // A window over the game stops it; closed again, the trimmer runs again by itself.
+        var hud = Greenhand.Game.Tests.Tablet.TabletDriver.Hud;
+        hud.OpenTablet();
+        game.RunUntil(() => hud.Tablet.MenuShown, 120, "tablet open");
+        Assert.False(cutter.IsCutting);
+        game.Click(hud.Tablet.CloseButton);
+        game.RunUntilSettled();
+        game.RunUntil(() => hud.PlayerHasControl, 120, $"control back from {game.TopWindow?.Name}");
+        game.RunSeconds(0.3f);
+        Assert.True(trimmer.GameObject.ActiveSelf, $"trimmer shown again; control {hud.PlayerHasControl}, top {game.TopWindow?.GetType().Name}");
+        Assert.True(cutter.IsCutting);
+
         // Put away, it stops cutting and the crosshair comes back.
         game.Hud().GetComponentInChildren<Code.UI.ToolsWheel>(includeInactive: true)!.Select(ToolsManager.Instance.GetToolConfig(ToolType.Hand)!);
         game.RunFrames(2);

@@ -83,6 +83,8 @@ public sealed class MowerTests
         game.Tap(KeyCode.Escape);
         game.RunSeconds(0.6f);
 
+        // Esc only let go of the handle: the tablet stayed shut.
+        Assert.True(Greenhand.Game.Tests.Tablet.TabletDriver.Hud.IsTop);
         Assert.Null(MowMode.Current);
         Assert.Equal(ToolType.Hand, ToolsManager.Instance!.CurrentTool!.Type);
         Assert.False(mower.GameObject.ActiveSelf);
@@ -137,6 +139,39 @@ public sealed class MowerTests
         var stopped = field.CutCount;
         game.HoldKey(KeyCode.W, 0.5f);
         Assert.Equal(stopped, field.CutCount);
+    }
+
+    [Fact]
+    public void A_window_over_the_game_while_mowing_puts_the_player_beside_the_mower_and_its_closing_takes_the_handle_again()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var pc = game.Player();
+        var mower = TakeMower(game);
+        game.HoldKey(KeyCode.W, 0.5f);
+        var stood = mower.Transform.Position;
+
+        // A window comes up over the game (as the end-of-job offer does mid-work); the tablet stands in for it.
+        var hud = Greenhand.Game.Tests.Tablet.TabletDriver.Hud;
+        hud.OpenTablet();
+        game.RunUntil(() => hud.Tablet.MenuShown, 120, "tablet open");
+        var tablet = hud.Tablet;
+        game.RunSeconds(0.3f);
+        Assert.Null(MowMode.Current);
+        Assert.False(mower.GameObject.ActiveSelf);
+        Assert.Equal(stood.X, pc.Transform.Position.X, 2);
+        Assert.Equal(stood.Z, pc.Transform.Position.Z, 2);
+
+        game.Click(tablet.CloseButton);
+        game.RunUntilSettled();
+        game.RunUntil(() => mower.Pushing!.CameraOnTool, 120, "camera on the handle again");
+        Assert.Same(MowMode.Current, game.Aiming().CurrentMode);
+        Assert.Same(mower.Pushing!.cameraHolder, pc.CamController!.Transform.Parent);
+        game.RunFrames(2);
+        var from = mower.Transform.Position;
+        game.HoldKey(KeyCode.W, 0.5f);
+        Assert.True(Vector3.Distance(from, mower.Transform.Position) > 0.5f);
+        Assert.Empty(game.Log.Errors);
     }
 
     /// <summary>Brings the mower out as the tools wheel does and waits for the camera to reach its handle.</summary>

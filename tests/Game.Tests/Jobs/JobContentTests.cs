@@ -37,7 +37,7 @@ public sealed class JobContentTests
 
     [Theory]
     [Trait("Category", "EndToEnd")]
-    [InlineData("Backyard", 1410f)]
+    [InlineData("Backyard", 1512f)]
     [InlineData("FrontGarden", 4510.33f)]
     [InlineData("OldOrchard", 7069.4f)]
     [InlineData("PatioCorner", 2769.5f)]

@@ -5,6 +5,7 @@ using Code.Player;
 using Code.Tools;
 using Greenhand.Engine;
 using Greenhand.Game.Tests.Harness;
+using Greenhand.Game.Tests.Tablet;
 using Task = Code.Tasks.Task;
 
 namespace Greenhand.Game.Tests.Jobs;
@@ -30,7 +31,7 @@ public sealed class JobEndToEndTests
         var controller = JobController.Instance!;
         var job = controller.GetJob!;
         Assert.Same(job, jobs.CurrentJob);
-        Assert.Equal(1410f, job.CashToEarn);
+        Assert.Equal(1512f, job.CashToEarn);
         var offers = new List<int>();
         controller.OnEndJobOffered.Subscribe(j => offers.Add(j.ProgressPercentage));
 
@@ -41,8 +42,12 @@ public sealed class JobEndToEndTests
 
         game.RunSeconds(1f);
         Assert.Empty(GameObject.FindObjectsOfType<Task>());
+        Assert.False(controller.taskGroups[0].Done); // the lawn still waits for its box bush
+        Assert.True(game.PlantOneNeeded());
+        game.RunSeconds(1f);
+        Assert.True(Assert.Single(GameObject.FindObjectsOfType<Task>()).Done);
         Assert.All(controller.taskGroups, g => Assert.True(g.Done));
-        Assert.Equal(1410f, job.Income);
+        Assert.Equal(1512f, job.Income);
         Assert.InRange(offers[0], 80, 99); // the minimum share, as the bags went one by one
         Assert.Equal(100, offers[^1]);
 
@@ -51,7 +56,7 @@ public sealed class JobEndToEndTests
         Assert.False(controller.EndJob(job));
         game.RunUntil(() => game.InLevel("Office"), 600, "back in the office");
 
-        Assert.Equal(cash + 1410, PlayerDataController.Instance.Data.Cash);
+        Assert.Equal(cash + 1512, PlayerDataController.Instance.Data.Cash);
         Assert.Contains(ToolType.Rake, PlayerDataController.Instance.Data.unlockedTools);
         Assert.Null(jobs.CurrentJob);
         Assert.Equal(new[] { mail }, jobs.GetArchiveJobs());
@@ -90,7 +95,7 @@ public sealed class JobEndToEndTests
 
         var job = JobController.Instance!.GetJob!;
         Assert.Equal(450f, job.Income);
-        Assert.Equal(1410f, job.CashToEarn);
+        Assert.Equal(1512f, job.CashToEarn);
         Assert.Equal(8, GameObject.FindObjectsOfType<Task>().Length);
         Assert.False(JobController.Instance.taskGroups[0].Done);
     }

@@ -215,11 +215,14 @@ public sealed class HudTests
         game.EnterBackyard();
         var tools = ToolsManager.Instance!;
         Assert.Equal(
-            new[] { ToolType.Hand, ToolType.Rake, ToolType.Shear, ToolType.Shovel, ToolType.SellDevice, ToolType.Locked },
+            new[] { ToolType.Hand, ToolType.Rake, ToolType.Shear, ToolType.Shovel, ToolType.Hose, ToolType.SellDevice, ToolType.Locked },
             game.Hud().ToolsWheel!.Configs.Select(c => c.Type));
 
         game.TapKey(KeyCode.Alpha4);
         Assert.Equal(ToolType.Shovel, tools.CurrentTool!.Type);
+        game.Host.Wheel(-1f);
+        game.RunFrames(2);
+        Assert.Equal(ToolType.Hose, tools.CurrentTool!.Type);
         game.Host.Wheel(-1f);
         game.RunFrames(2);
         Assert.Equal(ToolType.SellDevice, tools.CurrentTool!.Type);
@@ -229,7 +232,7 @@ public sealed class HudTests
         game.Host.Wheel(1f);
         game.RunFrames(2);
         Assert.Equal(ToolType.SellDevice, tools.CurrentTool!.Type);
-        game.TapKey(KeyCode.Alpha6); // the locked one
+        game.TapKey(KeyCode.Alpha7); // the locked one
         Assert.Equal(ToolType.SellDevice, tools.CurrentTool!.Type);
 
         var shown = game.Aiming().toolObjects.Where(t => t!.GameObject.ActiveInHierarchy).Select(t => t!.Type);

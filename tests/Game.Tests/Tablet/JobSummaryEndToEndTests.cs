@@ -14,7 +14,7 @@ namespace Greenhand.Game.Tests.Tablet;
 [Trait("Category", "EndToEnd")]
 public sealed class JobSummaryEndToEndTests
 {
-    // Ended at completion the work pays its full 1410; ended at the minimum with the advertisement the work pays
+    // Ended at completion the work pays its full 1512; ended at the minimum with the advertisement the work pays
     // its share and the bonus is half of it on top. Either way the hub says so once, and the archive shows the
     // share of the work, never above 100 %, with the bonus apart.
     [Theory]
@@ -67,7 +67,7 @@ public sealed class JobSummaryEndToEndTests
         var list = game.OpenMails().JobList;
         game.Click(list.ArchiveListButton.Button);
         var done = Assert.Single(list.Items).GameObject.GetComponentsInChildren<Text>().Single(t => t.Name == "Done").Content;
-        var share = withAd ? Job.Percentage(work, 1410f) : 100;
+        var share = withAd ? Job.Percentage(work, 1512f) : 100;
         Assert.StartsWith(string.Format(TranslationsManager.Phrase("mailDone"), share), done);
         Assert.Equal(withAd, done.Contains(bonus.ToCash(), StringComparison.Ordinal));
         game.Host.TapKey(KeyCode.Escape);

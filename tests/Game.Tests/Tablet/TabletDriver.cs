@@ -51,17 +51,51 @@ internal static class TabletDriver
 
     public static bool EndWindowOnTop => GameplayWindow.Current is { } hud && hud.EndJob.IsTop;
 
-    /// <summary>Finishes one piece of work of the garden (the bags and weeds are all removables).</summary>
+    /// <summary>
+    /// Finishes one piece of work of the garden: a removable (the bags, litter, weeds and leaves), else a plant a
+    /// place still asks for, planted at once (given, not bought: the steps and the purchase have their own tests).
+    /// </summary>
     public static bool FinishOneTask(this GameHarness game)
     {
         var task = GameObject.FindObjectsOfType<Task>().FirstOrDefault(t => t.FinishSource is Removable { IsRemoving: false } r && r.Progress < 1f);
         if (task is null)
         {
-            return false;
+            return game.PlantOneNeeded();
         }
 
         ((Removable)task.FinishSource!).Interact();
         game.RunSeconds(0.4f);
         return true;
+    }
+
+    /// <summary>Plants one item a place of the running job still asks for, in the middle of that place, with its watering done.</summary>
+    public static bool PlantOneNeeded(this GameHarness game)
+    {
+        foreach (var place in JobController.Instance?.taskGroups ?? new List<Code.Tasks.TasksGroup>())
+        {
+            foreach (var line in place.tasksDefinitions.Where(d => d.TaskType == Code.Tasks.TaskType.Plant && d.NeededItem is not null))
+            {
+                var planted = place.Tasks.TryGetValue(Code.Tasks.TaskType.Plant, out var held) ? held.Count : 0;
+                if (planted >= line.ItemsAmount)
+                {
+                    continue;
+                }
+
+                var spot = place.Transform.Position + new System.Numerics.Vector3(-3f + planted, 0f, 0f);
+                if (Code.Items.ItemsManager.Instance!.InstantiateItem(line.NeededItem, position: spot) is not Code.Gameplay.Planting.Plant plant)
+                {
+                    return false;
+                }
+
+                Code.BaseSystems.GameState.SavableObjectsContainer.Instance?.AddInstantiatedObject(plant);
+                game.RunFrames(1);
+                Code.Gameplay.Planting.PlantingController.Instance.Setup(plant);
+                plant.WaterablePlant!.Progress = 1f;
+                game.RunSeconds(0.4f);
+                return true;
+            }
+        }
+
+        return false;
     }
 }

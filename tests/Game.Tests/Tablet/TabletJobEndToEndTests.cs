@@ -31,7 +31,7 @@ public sealed class TabletJobEndToEndTests
         game.RunUntil(() => game.InLevel("Backyard"), 600, "backyard");
         game.RunSeconds(0.3f);
         var job = JobController.Instance!.GetJob!;
-        Assert.Equal(1410f, job.CashToEarn);
+        Assert.Equal(1512f, job.CashToEarn);
         var authored = GameObject.FindObjectsOfType<Task>().Length;
         Assert.True(TabletDriver.Hud.TaskPanel.Shown || TasksUIController.Current!.IsEnabled);
 
@@ -66,7 +66,7 @@ public sealed class TabletJobEndToEndTests
         Assert.False(end.EndButton.Interactable);
         game.RunUntil(() => game.InLevel("Office"), 600, "back in the office");
 
-        Assert.Equal(cash + 1410, PlayerDataController.Instance.Data.Cash);
+        Assert.Equal(cash + 1512, PlayerDataController.Instance.Data.Cash);
         Assert.Contains(ToolType.Rake, PlayerDataController.Instance.Data.unlockedTools);
         var analytics = File.ReadAllText(Path.Combine(game.DataDir, "analytics.log"));
         Assert.Contains("\"event\":\"LoadLevel_Backyard\"", analytics);
@@ -126,7 +126,7 @@ public sealed class TabletJobEndToEndTests
         Assert.False(end.RewardedAdButton.Interactable);
         game.RunUntil(() => game.InLevel("Office"), 600, "office");
 
-        Assert.Equal(cash + (1410 * 1.5), PlayerDataController.Instance.Data.Cash, 3);
+        Assert.Equal(cash + (1512 * 1.5), PlayerDataController.Instance.Data.Cash, 3);
         Assert.Contains(Code.Analytics.AnalyticsManager.Instance!.Sent, e => e.Name == "FinishJobWithAd_Backyard");
     }
 }

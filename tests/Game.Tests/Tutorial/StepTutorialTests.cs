@@ -1,4 +1,6 @@
 using Code.BaseSystems.Tutorial;
+using Code.Gameplay.Planting;
+using Code.Tools;
 using Code.Interactables;
 using Code.JobSystem;
 using Code.Player;
@@ -118,7 +120,7 @@ public sealed class StepTutorialTests
         Assert.True(spots.Any(s => game.PutAt(ShopDriver.Floor(s.Item1, s.Item2))), $"{item.Name} found no free spot");
         Expect(game, S.FinishBuy, null);
         ConfirmHint(game, S.FinishBuy);
-        Assert.False(Panel.HintShown);
+        PlantTaught(game, item);
 
         while (!TabletDriver.EndWindowOnTop && game.FinishOneTask())
         {
@@ -137,6 +139,72 @@ public sealed class StepTutorialTests
         Assert.False(Panel.HintShown);
     }
 
+    // The bought bush planted with real input, each step's control lit while it shows. The first hint is left
+    // unconfirmed: choosing the spot moves the teaching on all the same.
+    private static void PlantTaught(GameHarness game, Code.Items.ItemSO item)
+    {
+        var plant = PlantingController.Instance.Current!;
+        Assert.Equal(item, plant.itemSO);
+        Assert.Equal(PlantingStep.PrepareDigging, plant.CurrentStep);
+        var hud = PlayerUI.Instance!;
+        var action = hud.FindPanel<AssignableActionUI>()!;
+        var tools = hud.FindPanel<ToolSwitch>()!;
+
+        game.AimAt(plant.plantToPlant!, 1.8f);
+        Expect(game, S.PlantSteps, action.button);
+        game.Click(action.button!);
+        game.RunFrames(2);
+        Assert.Equal(PlantingStep.Digging, plant.CurrentStep);
+
+        var hole = plant.plantingHole!;
+        game.AimAt(hole.GameObject, 1.1f);
+        Expect(game, S.PlantStep1, tools.button);
+        Assert.Equal(ToolType.Shovel, tools.ToolType);
+        game.Click(tools.button!);
+        Expect(game, S.PlantStep2, null);
+        Assert.Equal(ToolType.Shovel, ToolsManager.Instance!.CurrentTool!.Type);
+        game.AimAt(hole.GameObject, 1.1f);
+        for (var i = 0; i < 10 && !hole.InteractionLocked; i++)
+        {
+            HoldAction(game, 1.2f);
+        }
+
+        game.RunSeconds(PlantingHole.ReportDelay + 0.2f);
+        Assert.Equal(PlantingStep.Putting, plant.CurrentStep);
+
+        game.AimAt(plant.plantToPlant!, 1.8f);
+        Expect(game, S.PlantStep3, action.button);
+        game.Click(action.button!);
+        game.AimAt(plant.plantToPlant!, 1.8f);
+        Expect(game, S.PlantStep4, action.button);
+        game.Click(action.button!);
+        game.RunUntil(() => plant.CurrentStep == PlantingStep.Watering, 300, "covered");
+        game.RunSeconds(0.5f);
+
+        game.AimAt(plant.plantToPlant!, 1.8f);
+        Expect(game, S.PlantStep5, tools.button);
+        Assert.Equal(ToolType.Hose, tools.ToolType);
+        game.Click(tools.button!);
+        Expect(game, S.PlantStep6, null);
+        game.AimAt(plant.plantToPlant!, 1.8f);
+        HoldAction(game, 3f);
+        game.RunUntil(() => !plant, 120, "planted");
+
+        Expect(game, S.PlantFinish, null);
+        Assert.True(Assert.Single(GameObject.FindObjectsOfType<Code.Tasks.Task>(), t => t.Type == Code.Tasks.TaskType.Plant).Done);
+        ConfirmHint(game, S.PlantFinish);
+        Assert.False(Panel.HintShown);
+    }
+
+    private static void HoldAction(GameHarness game, float seconds)
+    {
+        game.Host.MoveMouse(Screen.Width / 2f, Screen.Height / 2f);
+        game.Host.MouseDown();
+        game.RunSeconds(seconds);
+        game.Host.MouseUp();
+        game.RunFrames(3);
+    }
+
     [Fact]
     public void Reports_out_of_turn_change_nothing_and_a_saved_count_resumes_or_is_clamped()
     {
@@ -150,6 +218,16 @@ public sealed class StepTutorialTests
         Steps.SetStep(S.Jobs);
         Assert.Empty(Steps.doneSteps);
         Assert.Equal(S.Tools, Steps.Current);
+
+        // A step nobody wrote a hint for is passed over (logged), not left hanging with nothing on screen.
+        game.Click(PlayerUI.Instance!.ToolsButton!);
+        game.RunUntil(() => Steps.Current == S.ExitTools, 120, "the wheel step");
+        Steps.configs.RemoveAll(c => c.step == S.Tablet);
+        game.Click(PlayerUI.Instance.ToolsWheel!.toolsWheelElements.First(e => e.IsSelectable).toolButton!);
+        game.RunFrames(2);
+        Assert.Contains(game.Log.Warnings, w => w.Contains("Tablet", StringComparison.Ordinal) && w.Contains("skipped", StringComparison.Ordinal));
+        Assert.Equal(new[] { S.Tools, S.ExitTools, S.Tablet }, Steps.doneSteps);
+        Assert.Equal(S.Jobs, Steps.Current);
 
         var store = game.Game.gameStateManager;
         store.SaveKey(StepByStepTutorial.SaveKey, 3);
@@ -171,6 +249,17 @@ public sealed class StepTutorialTests
         Assert.False(Steps.Active);
         Assert.False(Panel.HintShown);
         Assert.True(PlayerDataController.Instance.Data.Analytics.tutorialDone);
+
+        // A job paid while lessons are still due (the work done ahead of them) ends the teaching for good.
+        PlayerDataController.Instance.Data.Analytics.tutorialDone = false;
+        Steps.TrySetActive();
+        Steps.SetTutorial();
+        game.RunFrames(2);
+        Assert.True(Steps.Active);
+        Code.Signals.GameSignals.JobEnded.Raise(new Job { levelToLoad = "Backyard" });
+        Assert.False(Steps.Active);
+        Assert.True(PlayerDataController.Instance.Data.Analytics.tutorialDone);
+        Assert.False(Panel.HintShown);
     }
 
     [Fact]

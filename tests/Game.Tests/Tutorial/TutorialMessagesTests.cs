@@ -112,6 +112,35 @@ public sealed class TutorialMessagesTests
     }
 
     // The office entered with its own messages passed over, then messages shown for real.
+    // Left with a message up, the game goes on at the speed it had before the message; left paused by something
+    // that never resumed it, the next level runs all the same.
+    [Theory]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 1f)]
+    public void A_level_is_never_entered_paused(bool messageUp, float expected)
+    {
+        using var game = InOffice();
+        Time.TimeScale = 0.5f;
+        if (messageUp)
+        {
+            TutorialManager.Instance!.ShowTutorial(M.FinishJob, null, false);
+            game.RunFrames(2);
+            Assert.Equal(M.FinishJob, TutorialManager.Instance.Current);
+        }
+        else
+        {
+            Time.TimeScale = 0f;
+        }
+
+        Assert.Equal(0f, Time.TimeScale);
+        game.Levels.Load("Office", () => game.Game.SaveGame());
+        game.RunUntil(() => game.InLevel("Office") && !game.Levels.IsLoading, 600, "the office again");
+        game.RunFrames(5);
+        Assert.Equal(expected, Time.TimeScale);
+        Assert.Equal(!messageUp, game.Log.Warnings.Any(w => w.Contains("paused", StringComparison.Ordinal)));
+        Time.TimeScale = 1f;
+    }
+
     private static GameHarness InOffice()
     {
         var game = GameHarness.Boot();

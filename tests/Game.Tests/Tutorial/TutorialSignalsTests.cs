@@ -25,7 +25,7 @@ public sealed class TutorialSignalsTests : IDisposable
     [InlineData("WheelOpened", "Tools!")]
     [InlineData("WheelDismissed", "ExitTools!")]
     [InlineData("ToolSelected", "ExitTools!")]
-    [InlineData("ToolPromptUsed", "PlantStep2 PlantStep6")]
+    [InlineData("ToolPromptUsed", "")] // the shovel taken with no hole being dug teaches nothing
     [InlineData("TabletOpened", "TabletJob! FinishBuy! Tablet!")]
     [InlineData("TabletScreenShown Jobs", "Jobs!")]
     [InlineData("TabletScreenShown Shop", "")]

@@ -39,6 +39,13 @@ public sealed class RecurringJobController : SavableDataController, ITaskControl
 
     private RecurringJob? job;
     private bool freshCycle;
+
+    /// <summary>
+    /// No cycle runs on this visit: a recurring level that is also the player's hub, visited between cycles (not
+    /// started from its mail, nothing earned in a saved cycle). Its sections stay hidden and it keeps no record,
+    /// so a resting job cannot be worked (and paid) early by walking in.
+    /// </summary>
+    public bool Idle { get; private set; }
     private bool offeredMinimum;
 
     static RecurringJobController() => World.RegisterReset(() => Instance = null);
@@ -128,6 +135,19 @@ public sealed class RecurringJobController : SavableDataController, ITaskControl
         }
     }
 
+    private void HideSections()
+    {
+        foreach (var section in tasksGroupSections)
+        {
+            foreach (var group in section.tasksGroups.Where(g => g))
+            {
+                group.SetActive(false);
+            }
+
+            section.objectsSection?.SetActive(false);
+        }
+    }
+
     /// <summary>What the current section's places are worth together.</summary>
     public float SectionCashToEarn() => CurrentGroups.Sum(g => g.CashToEarn());
 
@@ -139,6 +159,12 @@ public sealed class RecurringJobController : SavableDataController, ITaskControl
         }
 
         IsDataLoaded = true;
+        if (Idle)
+        {
+            HideSections();
+            return;
+        }
+
         RunCoroutine(Load(stateManager.LoadStringKey(SaveKey(Scene()))));
     }
 
@@ -183,7 +209,7 @@ public sealed class RecurringJobController : SavableDataController, ITaskControl
         var toEarn = SectionCashToEarn();
         if (toEarn <= 0f)
         {
-            Debug.LogWarning($"Recurring jobs: section {currentSectionId} of {Scene()} is worth nothing; its end is offered at once");
+            Debug.LogError($"Recurring jobs: section {currentSectionId} of {Scene()} is worth nothing; its cycle cannot be ended or paid");
         }
 
         if (freshCycle)
@@ -206,6 +232,12 @@ public sealed class RecurringJobController : SavableDataController, ITaskControl
         }
 
         hud?.SetupIncome(job.income);
+        if (LevelManager.Instance.IsCurrentHub)
+        {
+            // A hub keeps its task panel away; a cycle running in one shows it.
+            hud?.Enable();
+        }
+
         OnGroupDone();
     }
 
@@ -216,6 +248,12 @@ public sealed class RecurringJobController : SavableDataController, ITaskControl
     public bool EndJob(RecurringJob? ended = null)
     {
         ended ??= job;
+        if (ended is { toEarn: <= 0f })
+        {
+            Debug.LogError($"Recurring jobs: the cycle of {ended.id} is worth nothing; it is not ended");
+            return false;
+        }
+
         if (ended is null || !ended.MarkPaid())
         {
             Debug.LogWarning("Recurring jobs: there is no unpaid cycle to end");
@@ -244,7 +282,7 @@ public sealed class RecurringJobController : SavableDataController, ITaskControl
     /// <summary>Offers the end of the running cycle (the tablet's end-job button does the same through the HUD).</summary>
     public void OfferEnd()
     {
-        if (job is { IsPaid: false })
+        if (job is { IsPaid: false, toEarn: > 0f })
         {
             OnEndJobOffered.Invoke(job);
         }
@@ -301,7 +339,6 @@ public sealed class RecurringJobController : SavableDataController, ITaskControl
     protected override void Awake()
     {
         Instance = this;
-        RunningTaskController.Recurring = this;
         base.Awake();
         foreach (var group in tasksGroupSections.SelectMany(s => s.tasksGroups).Where(g => g))
         {
@@ -314,7 +351,19 @@ public sealed class RecurringJobController : SavableDataController, ITaskControl
         var store = GameManager.Instance?.gameStateManager;
         var saved = store?.LoadStringKey(SaveKey(Scene())) ?? string.Empty;
         var reset = RecurringJobsManager.Instance?.ResetJob ?? false;
-        freshCycle = reset || string.IsNullOrEmpty(saved) || !SaveJson.TryDeserialize<RecurringJob>(saved, out var record, out _) || record.income <= 0f;
+        var earning = !string.IsNullOrEmpty(saved) && SaveJson.TryDeserialize<RecurringJob>(saved, out var record, out _) && record.income > 0f;
+        freshCycle = reset || !earning;
+        Idle = LevelManager.Instance.IsCurrentHub && !reset && !earning;
+        if (Idle)
+        {
+            freshCycle = false;
+            HideSections();
+        }
+        else
+        {
+            RunningTaskController.Recurring = this;
+        }
+
         container ??= GameObject.FindObjectOfType<SavableObjectsContainer>(includeInactive: true);
         if (container is not null)
         {

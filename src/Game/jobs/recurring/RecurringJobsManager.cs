@@ -80,6 +80,9 @@ public sealed class RecurringJobsManager : SavableDataController
     /// <summary>Whether a job's rest is over (its next time has come).</summary>
     public static bool IsRested(RecurringJob job) => Clock.UtcNowTicks >= job.next;
 
+    private static bool Owned(string level) =>
+        Code.RealEstate.RealEstateManager.Instance?.GetRealEstateData(level) is not { owned: false };
+
     private bool Done(MailSO? mail) => mail is null || (JobsManager.Instance?.IsDone(mail) ?? false) || IsDone(mail);
 
     private void CheckAvailability()
@@ -91,7 +94,8 @@ public sealed class RecurringJobsManager : SavableDataController
                 continue;
             }
 
-            job.on = Done(config.MailAt(job.queueNo)?.NeededDoneToUnlock);
+            // A job on a property the player can buy (the farm) is offered only while the player owns it.
+            job.on = Done(config.MailAt(job.queueNo)?.NeededDoneToUnlock) && Owned(config.levelToLoad);
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class GrassTrimmer : ToolObject
     public ToolAnimator? animator;
 
     /// <summary>Authored: clippings, shown while the head is over grass.</summary>
-    public ToolParticles? particles;
+    public ParticleEmitter? particles;
 
     /// <summary>Authored: the cutting head.</summary>
     public GrassCutter? grassCutter;
@@ -86,6 +86,13 @@ public sealed class GrassTrimmer : ToolObject
         {
             animator.SetBool(CutBool, false);
             animator.SetTrigger(ToolAnimator.IdleTrigger);
+        }
+
+        // A trimmer in hand runs by itself: shown again after a window, it starts again without waiting for the
+        // aim to bind it anew.
+        if (ToolsManager.Instance?.CurrentTool is { AutoUse: true } tool && tool.Type == Type)
+        {
+            OnToolUse(null);
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class LawnMower : ToolObject, ITaskAreaVisitor
     public NonAttachedTool? pushing;
 
     /// <summary>Authored: clippings thrown out while cutting grass.</summary>
-    public ToolParticles? particles;
+    public ParticleEmitter? particles;
 
     /// <summary>Authored: the blade disc, spun while the blades run.</summary>
     public Transform? blade;

@@ -152,9 +152,10 @@ public sealed partial class PlayerUI
         {
             // The wheel spreads the slots it fills round its ring when it is filled (ToolsWheel.Init).
             var button = HudStyle.RoundButton(wheel.Transform, $"Slot {i + 1}", 150f, AnchorPresets.MiddleCenter, 0f, 0f, out var icon);
-            var name = UiFactory.CreateText(button.Transform, "Name", string.Empty, 26f, TextAnchor.MiddleCenter, UiPalette.Label);
-            name.RectTransform.SetAnchor(AnchorPresets.BottomCenter, 0f, -22f);
-            name.RectTransform.SizeDelta = new Vector2(240f, 40f);
+            // Two lines under the button, so a long name ("Urządzenie do sprzedaży") wraps instead of being cut.
+            var name = UiFactory.CreateText(button.Transform, "Name", string.Empty, 26f, TextAnchor.UpperCenter, UiPalette.Label);
+            name.RectTransform.SetAnchor(AnchorPresets.BottomCenter, 0f, -40f);
+            name.RectTransform.SizeDelta = new Vector2(250f, 68f);
             var key = UiFactory.CreateText(button.Transform, "Key", i < 9 ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty,
                 24f, TextAnchor.MiddleCenter, HudStyle.Sun);
             key.RectTransform.SetAnchor(AnchorPresets.TopRight, -14f, -14f);
