@@ -139,10 +139,12 @@ public sealed class TasksGroupTests
         var place = level.Place(1, 0f, JobLevel.Line(TaskType.Plant, 1, tulip));
         level.Start();
 
-        Buy(level, rose, TaskType.Plant); // no line asks for it, so nothing refuses it
+        var stray = Buy(level, rose, TaskType.Plant); // no line asks for it: refused, so it earns nothing
         Buy(level, tulip, TaskType.Plant);
+        Buy(level, tulip, TaskType.Plant); // past the line's goal: refused too
 
-        Assert.Equal(2, place.Tasks[TaskType.Plant].Count);
+        Assert.DoesNotContain(stray, place.Tasks[TaskType.Plant]);
+        Assert.Single(place.Tasks[TaskType.Plant]);
         Assert.True(place.Done);
     }
 

@@ -204,6 +204,18 @@ public sealed partial class TasksGroup : Behaviour
         }
     }
 
+    /// <summary>Writes the place on the task HUD again while a visitor stands in it (a new language); false when none does.</summary>
+    public bool ShowAgain()
+    {
+        if (hit is null || !hit)
+        {
+            return false;
+        }
+
+        RefreshHud();
+        return true;
+    }
+
     private void RefreshHud()
     {
         if (hit is null || !hit)
