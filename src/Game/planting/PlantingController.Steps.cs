@@ -22,6 +22,9 @@ public sealed partial class PlantingController
     /// <summary>Seconds the "no space" line stays.</summary>
     public const float NoSpaceTime = 2f;
 
+    /// <summary>Seconds the "not wanted here" line stays.</summary>
+    public const float NotWantedTime = 3f;
+
     // The spot is chosen: the plant stands on the ground where the model is and the model steps aside for the
     // hole, or, with every side blocked, nothing changes and the player hears why.
     private void OnPrepareDigging(Plant p)
@@ -41,6 +44,15 @@ public sealed partial class PlantingController
         p.plantToPlant!.Transform.Position = spot;
         p.plantingHole?.GameObject.SetActive(true);
         SwitchStep(PlantingStep.Digging);
+
+        // Planted where no place of the job asks for it, the tree earns nothing: say so while it can still be
+        // moved, rather than let the player find out at the end. The model stepping aside takes the aim off it,
+        // which clears an interruptible line, so this one holds its time.
+        if (Code.JobSystem.JobController.Instance is { } job && job.GetJob is not null &&
+            !job.WantsPlantAt(p.Transform.Position, p.itemSO))
+        {
+            InteractionServices.Feedback?.SetInfoText(InteractionServices.Phrase("plantNotWanted"), false, NotWantedTime, false, true);
+        }
     }
 
     private void OnDigEnd(IPlant? dug)

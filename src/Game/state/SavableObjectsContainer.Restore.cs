@@ -168,7 +168,7 @@ public sealed partial class SavableObjectsContainer
         return copy;
     }
 
-    private static void EndRestoredTask(ISavedTask task)
+    internal static void EndRestoredTask(ISavedTask task)
     {
         if (task.AssignOnStart)
         {

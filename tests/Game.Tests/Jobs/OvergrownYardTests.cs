@@ -167,6 +167,16 @@ public sealed class OvergrownYardTests
             Assert.True(place.Done, place.placeTranslationId);
         }
 
+        // Played again from the save: every washed, filled and watered piece still counts in its place, unpaid.
+        var income = job.Income;
+        Assert.True(game.Levels.Load("OvergrownYard", () => game.Game.SaveGame()));
+        game.RunUntil(() => game.InLevel("OvergrownYard") && !game.Levels.IsLoading, 600, "yard again");
+        game.RunSeconds(0.3f);
+        var again = GameObject.FindObjectsOfType<Task>().Where(t => t.FinishSource is Waterable).ToList();
+        Assert.Equal(12, again.Count);
+        Assert.All(again, t => Assert.True(t.Done, t.GameObject.Name));
+
+        Assert.Equal(income, JobController.Instance!.GetJob!.Income, 0.01f);
         Assert.Empty(game.Log.Errors);
     }
 

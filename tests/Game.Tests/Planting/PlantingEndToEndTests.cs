@@ -144,6 +144,64 @@ public sealed class PlantingEndToEndTests
         Assert.Equal("No room to dig beside it; move it", line.CurrentText);
     }
 
+    [Fact]
+    public void A_birch_planted_where_no_place_asks_for_one_earns_nothing_and_the_east_side_still_waits_for_it()
+    {
+        using var game = EnterYard();
+        var east = JobController.Instance!.taskGroups.Single(g => g.placeTranslationId == "place_yardEast");
+        var west = JobController.Instance!.taskGroups.Single(g => g.placeTranslationId == "place_yardWest");
+        var job = JobController.Instance!.GetJob!;
+        var income = job.Income;
+
+        // Put in on the west lawn, by the old wall: the player is told as the spot is chosen; every step done, the
+        // tree stands, and nothing is paid for it.
+        var wrong = ShopDriver.Floor(-1.2f, -0.6f);
+        Assert.True(west.IsInBounds(wrong));
+        Assert.Equal("Not wanted here: it earns nothing", PlantAt(game, wrong));
+        Assert.Single(PlantedTrees());
+        Assert.Equal(income, job.Income, 0.01f);
+        Assert.False(west.Tasks.TryGetValue(TaskType.Plant, out var held) && held.Count > 0);
+        Assert.False(east.Tasks.TryGetValue(TaskType.Plant, out var none) && none.Count > 0);
+
+        // A second one by the shed, where the place asks for it, pays once.
+        Assert.NotEqual("Not wanted here: it earns nothing", PlantAt(game, ShopDriver.Floor(1.8f, 3.2f)));
+        Assert.True(Assert.Single(east.Tasks[TaskType.Plant]).Done);
+        Assert.Equal(income + (TaskIncome(TaskType.Plant) * Birch.BuyPrice), job.Income, 0.01f);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    // Bought, put down at the spot, put in, dug, planted, covered and watered with real input; answers what the
+    // message line said as the spot was chosen.
+    private static string PlantAt(GameHarness game, Vector3 spot)
+    {
+        var player = game.Player();
+        player.Body!.Teleport(new Vector3(spot.X, player.Position.Y, spot.Z - 2.5f));
+        player.Transform.Rotation = Quaternion.Identity;
+        game.RunFrames(3);
+        game.BuyFromShop(Birch);
+        var plant = PlantingController.Instance.Current!;
+        Assert.True(game.PutAt(spot));
+        Prompt(game, plant, "Plant it");
+        var said = GameObject.FindObjectOfType<InfoTextsController>()!.CurrentText;
+        var hole = plant.plantingHole!;
+        game.TapKey(KeyCode.Alpha5);
+        game.AimAt(hole.GameObject, 1.1f);
+        for (var i = 0; i < 10 && !hole.InteractionLocked; i++)
+        {
+            HoldAction(game, 1.2f);
+        }
+
+        game.RunSeconds(PlantingHole.ReportDelay + 0.2f);
+        Prompt(game, plant, "Plant it");
+        Prompt(game, plant, "Cover with soil");
+        game.RunUntil(() => plant.CurrentStep == PlantingStep.Watering, 300, "covered");
+        game.RunSeconds(0.5f);
+        Water(game, plant);
+        game.RunUntil(() => !plant, 120, "the plant object gone");
+        game.TapKey(KeyCode.Alpha1);
+        return said;
+    }
+
     // The yard's job from its mail, the earlier gardens done.
     private static GameHarness EnterYard()
     {

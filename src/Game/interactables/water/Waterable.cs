@@ -1,3 +1,4 @@
+using Code.BaseSystems.GameState;
 using Code.Tools;
 
 namespace Code.Interactables;
@@ -9,4 +10,16 @@ namespace Code.Interactables;
 public abstract class Waterable : Interactable
 {
     public override ToolType ToolNeeded => ToolType.Hose;
+
+    public override void LoadData(SavableGameObjectData data)
+    {
+        base.LoadData(data);
+
+        // Washed, filled or watered before the save, the object stays in the level with its record: its task
+        // joins the place as done again (unpaid), as a removed object's does, or the place would wait for it.
+        if (InteractableData.finished && GetComponent<ISavedTask>() is { Enabled: true } task)
+        {
+            SavableObjectsContainer.EndRestoredTask(task);
+        }
+    }
 }

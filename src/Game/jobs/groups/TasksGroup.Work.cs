@@ -12,7 +12,7 @@ public sealed partial class TasksGroup
     private bool farmlandPaid;
 
     /// <summary>
-    /// Takes a task in, or refuses it: item tasks once their line's goal is reached, bought items the place
+    /// Takes a task in, or refuses it: item tasks once their line's goal is reached, bought or planted items the place
     /// does not ask for, farmland once its area goal is reached. True when the place holds the task afterwards.
     /// </summary>
     public bool AssignTask(Task task)
@@ -79,6 +79,14 @@ public sealed partial class TasksGroup
 
     private static float Income(TaskType type) => RunningTaskController.Current?.GetTaskConfig(type)?.Income ?? 0f;
 
+    /// <summary>True when a line of the place asks for a planted item and still wants one.</summary>
+    public bool WantsPlant(Code.Items.ItemSO? item)
+    {
+        var line = tasksDefinitions.Find(d => d is not null && d.taskType == TaskType.Plant && d.Accepts(item));
+        var held = tasks.TryGetValue(TaskType.Plant, out var list) ? list.Count(t => line?.Accepts(t.Item) ?? false) : 0;
+        return line is not null && held < line.itemsAmount;
+    }
+
     private TaskDefinition? FirstDefinition(TaskType type) => tasksDefinitions.Find(d => d is not null && d.taskType == type);
 
     private bool Refuses(Task task)
@@ -98,6 +106,13 @@ public sealed partial class TasksGroup
         if (type == TaskType.Farmland && FarmlandGoalReached(item))
         {
             return true;
+        }
+
+        // A planted tree counts only where a line asks for it: one planted in a place that wants none would
+        // otherwise pay more than it cost, and again for every tree bought after it.
+        if (type == TaskType.Plant)
+        {
+            return !tasksDefinitions.Exists(d => d is not null && d.taskType == TaskType.Plant && d.Accepts(item));
         }
 
         return type == TaskType.Buy &&

@@ -71,6 +71,16 @@ public sealed partial class JobController : SavableDataController, ITaskControll
         }
     }
 
+    /// <summary>
+    /// True when a tree planted at the position would be paid for: the place that would take its task (the
+    /// first whose boxes hold it, as for every task) asks for the item and still wants one.
+    /// </summary>
+    public bool WantsPlantAt(System.Numerics.Vector3 position, Code.Items.ItemSO? item)
+    {
+        var group = taskGroups.Find(g => g && g.IsInBounds(position));
+        return group is not null && group.WantsPlant(item);
+    }
+
     public void UnassignTask(Task task)
     {
         foreach (var group in taskGroups)
