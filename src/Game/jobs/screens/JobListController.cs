@@ -52,6 +52,9 @@ public sealed class JobListController : Behaviour
 
     public bool ListShown => listScrollView.GameObject.ActiveSelf;
 
+    /// <summary>The list's scrolling: its content holds the entries.</summary>
+    public ScrollRect Scroll { get; private set; } = null!;
+
     public static JobListController Create(UIRect page)
     {
         var list = page.GameObject.AddComponent<JobListController>();
@@ -63,7 +66,17 @@ public sealed class JobListController : Behaviour
         list.RecurringListButton = TabletCategoryButton.Create(layout.Tabs.Transform, "Recurring Tab", new Vector2(300f, 70f));
         TabletLook.Place(list.RecurringListButton, AnchorPresets.MiddleLeft, 810f, 0f, 300f, 70f);
         list.listScrollView = layout.List;
-        list.itemsParent = list.listScrollView;
+
+        // A long archive scrolls inside the list's frame (the wheel or a drag) and is clipped to it.
+        layout.List.GameObject.AddComponent<RectMask>();
+        var rows = UiFactory.CreateElement(layout.List.Transform, "Rows", Vector2.Zero);
+        rows.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        rows.Pivot = new Vector2(0.5f, 1f);
+        rows.SizeDelta = Vector2.Zero;
+        list.Scroll = layout.List.GameObject.AddComponent<ScrollRect>();
+        list.Scroll.Viewport = layout.List;
+        list.Scroll.Content = rows;
+        list.itemsParent = rows;
         list.MailContent = MailContent.Create(page);
         list.NoJobsButton = layout.BackToHub;
         return list;
@@ -177,6 +190,10 @@ public sealed class JobListController : Behaviour
             currentItemsList.Add(entry);
             y -= 115f;
         }
+
+        // The rows' height for the scrolling, from the top again.
+        itemsParent.SizeDelta = new Vector2(0f, 10f - y);
+        itemsParent.AnchoredPosition = Vector2.Zero;
     }
 
     // A recurring entry opens only once its job has rested; until then it says how long that takes.
