@@ -21,7 +21,11 @@ public sealed class InfoTextsController : Behaviour
     /// <summary>Seconds between two letters of the typewriter.</summary>
     public float timeBetweenLetters = 0.05f;
 
+    /// <summary>The smallest share of the authored size a long message is shrunk to.</summary>
+    public const float MinSizeShare = 2f / 3f;
+
     private string _currentText = string.Empty;
+    private float _fullSize;
     private bool _canBeInterrupted = true;
     private Coroutine? _write;
     private Coroutine? _wait;
@@ -58,6 +62,7 @@ public sealed class InfoTextsController : Behaviour
 
         StopRoutines();
         _currentText = text;
+        FitSize(text);
         SetShown(string.Empty, true);
         if (!IsActiveAndEnabled)
         {
@@ -90,6 +95,31 @@ public sealed class InfoTextsController : Behaviour
     }
 
     protected override void Awake() => SetShown(string.Empty, false);
+
+    // The whole message must show: a long one (a longer language) gets a smaller size until every line fits the
+    // line's height, never below two thirds of the usual size. The typing then runs at that size throughout.
+    private void FitSize(string text)
+    {
+        if (textMesh is null || !textMesh)
+        {
+            return;
+        }
+
+        if (_fullSize <= 0f)
+        {
+            _fullSize = textMesh.FontSize;
+        }
+
+        var shown = textMesh.Content;
+        textMesh.FontSize = _fullSize;
+        textMesh.Content = text;
+        while (textMesh.VisibleLineCount < textMesh.GetLines().Count && textMesh.FontSize > _fullSize * MinSizeShare)
+        {
+            textMesh.FontSize = MathF.Max(_fullSize * MinSizeShare, textMesh.FontSize - 2f);
+        }
+
+        textMesh.Content = shown;
+    }
 
     protected override void OnDisable()
     {
