@@ -185,6 +185,7 @@ public sealed class StepTutorialTests
         game.AimAt(plant.plantToPlant!, 1.8f);
         Expect(game, S.PlantStep5, tools.button);
         Assert.Equal(ToolType.Hose, tools.ToolType);
+        Assert.False(hud.ToolsButton!.IsInteractable); // the tools wait while the planting is taught
         game.Click(tools.button!);
         Expect(game, S.PlantStep6, null);
         game.AimAt(plant.plantToPlant!, 1.8f);
@@ -286,6 +287,15 @@ public sealed class StepTutorialTests
         ConfirmHint(game, S.TaskProgress);
         Assert.Equal(S.TabletJob, Steps.Current);
 
+        // As if a planting had been begun: its lessons put the tools and the tablet away.
+        while (Steps.NextStep is { } due && due != S.PlantSteps)
+        {
+            Steps.FinishStep(due, false);
+        }
+
+        Steps.SetStep(S.PlantSteps);
+        Assert.False(PlayerUI.Instance!.ToolsButton!.IsInteractable);
+
         while (!TabletDriver.EndWindowOnTop && game.FinishOneTask())
         {
         }
@@ -293,6 +303,8 @@ public sealed class StepTutorialTests
         game.RunUntil(() => TabletDriver.EndWindowOnTop, 120, "end offered");
         var end = TabletDriver.Hud.EndJob;
         Expect(game, S.FinishJob, end.EndButton);
+        Assert.True(PlayerUI.Instance.ToolsButton.IsInteractable); // given back with the lessons passed over
+        Assert.True(TabletDriver.Hud.TabletButton.IsInteractable);
         game.Click(end.EndButton);
         game.RunUntil(() => game.InLevel("Office") && !game.Levels.IsLoading, 600, "paid, back in the office");
         Assert.False(Steps.Active);
