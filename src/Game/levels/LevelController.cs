@@ -66,7 +66,12 @@ public sealed partial class LevelController : SavableDataController
             return;
         }
 
-        tasks.SetupPlaceText(PhraseText.Format(TranslationsManager.Phrase("place_garden"), Size));
+        // A place already shown (the player starts inside one) keeps its own name over its lines.
+        if (tasks.CurrentId < 0)
+        {
+            tasks.SetupPlaceText(PhraseText.Format(TranslationsManager.Phrase("place_garden"), Size));
+        }
+
         if (!LevelManager.Instance.IsCurrentHub)
         {
             tasks.Enable();

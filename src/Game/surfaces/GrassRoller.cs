@@ -129,7 +129,7 @@ public sealed class GrassRoller : SavableGameObject
 
     /// <summary>
     /// The player got off: the machine stands where it is, silent, and offers to be got on again with a tap
-    /// (<paramref name="getOn"/>).
+    /// (<paramref name="getOn"/>) or to be taken away with the sell device.
     /// </summary>
     public void Park(Action getOn)
     {
@@ -141,6 +141,13 @@ public sealed class GrassRoller : SavableGameObject
         }
 
         _seat!.Enabled = true;
+
+        // A parked machine is not left in the garden for good: the sell device takes it away, without pay (the
+        // lawn it laid was paid for as it went).
+        if (GetComponent<Sellable>() is null)
+        {
+            GameObject.AddComponent<Sellable>().EarnMoney = false;
+        }
     }
 
     // The roll turns by the distance over its radius, each part about the machine's own x axis from its rest pose.

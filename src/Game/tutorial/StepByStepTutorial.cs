@@ -29,6 +29,9 @@ public sealed class StepByStepTutorial : SavableDataController
     /// <summary>Raised when a step starts.</summary>
     public readonly EventList<TutorialStep> OnStepChange = new();
 
+    /// <summary>Raised when the running tutorial stops (finished, skipped, or ended by a paid job).</summary>
+    public readonly EventList OnStopped = new();
+
     /// <summary>
     /// Every step the game's signals reported (<see cref="TutorialSignals"/>), due or not, with whether it was
     /// reported finished (else started): what tests follow.
@@ -185,7 +188,13 @@ public sealed class StepByStepTutorial : SavableDataController
 
     private void Deactivate()
     {
+        var was = Active;
         Active = false;
+        if (was)
+        {
+            OnStopped.Invoke();
+        }
+
         Current = null;
         panel?.HideObjects();
     }

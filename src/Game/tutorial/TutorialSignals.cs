@@ -104,6 +104,23 @@ public static class TutorialSignals
         }
     }
 
+    // The end of the job is offered: it is taught now, even to a player who worked ahead of the lessons still due
+    // (the end window would otherwise sit under the dimmed screen, its buttons out of reach); those lessons are
+    // passed over quietly.
+    private static void EndReached()
+    {
+        if (Steps is { Active: true } steps)
+        {
+            var end = steps.steps.IndexOf(TutorialStep.FinishJob);
+            while (end >= 0 && steps.NextStep is { } next && steps.steps.IndexOf(next) < end)
+            {
+                steps.FinishStep(next, false);
+            }
+        }
+
+        Steps?.SetStep(TutorialStep.FinishJob);
+    }
+
     // The planting steps, from the purchase to the planted plant, in the order they are taught.
     private static readonly TutorialStep[] PlantingSteps =
     {
@@ -179,7 +196,7 @@ public static class TutorialSignals
         void Confirmed()
         {
             release();
-            Steps?.SetStep(TutorialStep.FinishJob);
+            EndReached();
         }
 
         if (TutorialManager.Instance is { } messages)

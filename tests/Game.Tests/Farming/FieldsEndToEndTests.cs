@@ -9,6 +9,7 @@ using Greenhand.Engine;
 using Greenhand.Game.Tests.Harness;
 using Greenhand.Game.Tests.Player;
 using Greenhand.Game.Tests.Shop;
+using Greenhand.Game.Tests.Tablet;
 
 namespace Greenhand.Game.Tests.Farming;
 
@@ -128,6 +129,15 @@ public sealed class FieldsEndToEndTests
         Assert.Contains("16", panel.Title);
         Assert.DoesNotContain("#", panel.Details);
 
+        // The tablet over the game takes the panel away; closed again, the panel is back.
+        var tablet = game.OpenTablet();
+        game.RunFrames(2);
+        Assert.False(panel.IsShown);
+        game.Click(tablet.CloseButton);
+        game.RunUntil(() => GameplayWindow.Current is { IsTop: true }, 300, "tablet closed");
+        game.RunFrames(2);
+        Assert.True(panel.IsShown);
+
         // Going back over the strip tills nothing new.
         game.TapAction();
         game.HoldKey(KeyCode.S, 1.2f);
@@ -177,15 +187,23 @@ public sealed class FieldsEndToEndTests
         game.AimAt(field.GameObject, 1.5f);
         Time.TimeScale = 0.5f;
         var cash = FarmDriver.Cash;
+        panel = game.Hud().FindPanel<FieldPanel>()!;
+        Assert.True(panel.IsShown);
         game.TapAction();
         var question = SellWindow.Current!;
         Assert.NotNull(question);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Contains(expected.ToCash(), question.PriceText.Content);
 
+        // The field's panel goes while the question covers the game (the rim stays on the field being sold).
+        game.RunFrames(2);
+        Assert.False(panel.IsShown);
+
         // No keeps everything and the game runs on at the speed it had.
         game.Click(question.CancelButton);
         Assert.Equal(0.5f, Time.TimeScale);
+        game.RunFrames(2);
+        Assert.True(panel.IsShown);
         Assert.Null(SellWindow.Current);
         Assert.Single(record.Plants);
         Assert.True(seedling);
@@ -202,6 +220,27 @@ public sealed class FieldsEndToEndTests
         game.Game.SaveGame();
         game.Game.LoadGame();
         Assert.Empty(Farmland.All);
+    }
+
+    [Fact]
+    public void A_field_set_at_the_worlds_zero_in_a_level_stands_on_the_farm_lawn()
+    {
+        using var game = GameHarness.Boot();
+        game.BuyAndEnterFarm();
+        var at = new Vector3(8f, 0f, 8f);
+        var lawn = Code.Gameplay.TimeEvents.GroundHeight.At(at.X, at.Z, 0f);
+        Assert.True(lawn > 0.01f, $"the farm lawn is raised ({lawn})");
+
+        // As a level places it: the template at the world's zero, the level's ground already there.
+        var field = Templates.Instantiate("Items/Farm/Farmland", position: at)!.GetComponent<Farmland>()!;
+        game.RunFrames(3);
+        Assert.Equal(lawn, field.Transform.Position.Y, 3);
+        Assert.Equal(at.X, field.Transform.Position.X, 3);
+        Assert.True(field.IsInBounds(new Vector3(at.X + 1.9f, lawn, at.Z - 1.9f)));
+
+        // The soil lies over the lawn, where the player sees it and the crops stand.
+        var soil = field.GameObject.GetComponentsInChildren<MeshRenderer>().Single(r => r.GameObject.Name == "Soil");
+        Assert.True(soil.Transform.Position.Y > lawn, $"soil at {soil.Transform.Position.Y}, lawn at {lawn}");
     }
 
     // The middle of a long run of tilled pixels, or of wide bare ground, on the field's floor.

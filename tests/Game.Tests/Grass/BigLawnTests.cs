@@ -157,6 +157,34 @@ public sealed class BigLawnTests
         Assert.Empty(game.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(3f, 11f, 0f, "the back hedge")]
+    [InlineData(8.5f, 3f, 90f, "the east fence")]
+    public void Turning_the_mower_round_against_a_hedge_or_fence_keeps_the_camera_on_the_garden_side(float x, float z, float yaw, string what)
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        EnterBigLawn(game);
+        Face(game, new Vector3(x, 0.05f, z), yaw);
+        var mower = TakeMowerByKey(game);
+        var cam = game.Player().CamController!.Transform;
+
+        // Pushed up to it and turned right round with its back to it: the handle swings towards it.
+        game.HoldKey(KeyCode.W, 2f);
+        var box = GameObject.FindObjectOfType<Code.Levels.LevelBounds>()!.WorldBox;
+        for (var i = 0; i < 10; i++)
+        {
+            game.HoldKey(KeyCode.D, 0.25f);
+            var at = cam.Position;
+            Assert.False(Physics.CheckSphere(at, 0.1f, Physics.AllLayers, QueryTriggerInteraction.Ignore), $"the camera is inside something at {at}, by {what}");
+            Assert.True(at.X < box.Max.X && at.Z < box.Max.Z, $"the camera left the garden at {at}, by {what}");
+        }
+
+        // Pushed away from it, the camera is back on the handle.
+        game.HoldKey(KeyCode.W, 1.5f);
+        Assert.True(Vector3.Distance(cam.Position, mower.Pushing!.cameraHolder!.Position) < 0.01f, $"the camera stays pulled in at {cam.Position}");
+    }
+
     // Stands the player at a point facing a yaw, looking at the ground about a metre and a half ahead.
     private static void Face(GameHarness game, Vector3 at, float yaw)
     {

@@ -141,8 +141,10 @@ public sealed class MowerTests
         Assert.Equal(stopped, field.CutCount);
     }
 
-    [Fact]
-    public void A_window_over_the_game_while_mowing_puts_the_player_beside_the_mower_and_its_closing_takes_the_handle_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_window_over_the_game_while_mowing_puts_the_player_beside_the_mower_and_its_closing_takes_the_handle_again(bool byTab)
     {
         using var game = GameHarness.Boot();
         game.EnterOffice();
@@ -151,9 +153,18 @@ public sealed class MowerTests
         game.HoldKey(KeyCode.W, 0.5f);
         var stood = mower.Transform.Position;
 
-        // A window comes up over the game (as the end-of-job offer does mid-work); the tablet stands in for it.
+        // A window comes up over the game (as the end-of-job offer does mid-work; the tablet stands in for it),
+        // or the player opens the tablet with its key while holding the handle.
         var hud = Greenhand.Game.Tests.Tablet.TabletDriver.Hud;
-        hud.OpenTablet();
+        if (byTab)
+        {
+            game.TapKey(KeyCode.Tab);
+        }
+        else
+        {
+            hud.OpenTablet();
+        }
+
         game.RunUntil(() => hud.Tablet.MenuShown, 120, "tablet open");
         var tablet = hud.Tablet;
         game.RunSeconds(0.3f);

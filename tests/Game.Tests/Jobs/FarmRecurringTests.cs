@@ -164,5 +164,12 @@ public sealed class FarmRecurringTests
         var litter = Work();
         Assert.Equal(5, litter.Count);
         Assert.DoesNotContain(litter, r => r is Weed);
+
+        // The litter counts for the place round the shed, and pays there.
+        var shed = RecurringJobController.Instance.tasksGroupSections[1].tasksGroups.Single();
+        Assert.Equal(5, shed.Tasks[Code.Tasks.TaskType.RemoveTrash].Count);
+        litter[0].Interact();
+        game.RunSeconds(0.5f);
+        Assert.Equal(Recurring.GetTaskConfig(Code.Tasks.TaskType.RemoveTrash)!.Income, RecurringJobController.Instance.GetJob!.income, 2);
     }
 }

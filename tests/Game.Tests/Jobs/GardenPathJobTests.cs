@@ -129,6 +129,9 @@ public sealed class GardenPathJobTests
         Assert.True(Cash < cashBeforeLawn);
         Assert.Equal(income + (0.003f * strip.Current), job.Income, 0.5f);
         Assert.Equal(strip.Current, Assert.Single(lawnPlace.Tasks[TaskType.PutGrass]).CurrentProgress);
+
+        // Driven from the patio into the strip: the task list follows the machine while riding.
+        Assert.Equal(lawnPlace.PlaceName, TasksUIController.Current!.PlaceText);
         game.Tap(KeyCode.Escape);
         game.RunFrames(2);
         Assert.Null(RideMode.Current);

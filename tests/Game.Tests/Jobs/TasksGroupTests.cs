@@ -226,7 +226,9 @@ public sealed class TasksGroupTests
     }
 
     [Fact]
-    public void A_player_who_starts_inside_sees_the_list_without_the_shop_offer()
+    // Starting inside the place (the job's first frame) counts as walking in for the shop, once: what the place
+    // asks for comes first in the shop as for a player who walked in.
+    public void A_player_who_starts_inside_sees_the_list_and_the_shop_offer_once()
     {
         using var level = new JobLevel(new TaskConfig(TaskType.RemoveTrash, 1f));
         var place = level.Place(1, 0f, JobLevel.Line(TaskType.RemoveTrash, 1));
@@ -241,7 +243,7 @@ public sealed class TasksGroupTests
         level.Frames(10);
 
         Assert.Equal(place.Id, hud.CurrentId);
-        Assert.Equal(0, offered);
+        Assert.Equal(1, offered);
     }
 
     [Theory]

@@ -164,6 +164,29 @@ public sealed class RideEndToEndTests
         Assert.InRange(Vector3.Distance(left, back.Transform.Position), 0f, 0.01f);
         Assert.True(back.Seat is { Enabled: true });
         Assert.Equal(laid, Assert.Single(GameObject.FindObjectsOfType<TextureEraser>()).Current);
+
+        // A machine no longer wanted is taken away with the sell device, without pay (the lawn was paid as laid),
+        // and it stays gone.
+        game.RunSeconds(0.5f);
+        for (var key = KeyCode.Alpha1; key <= KeyCode.Alpha9 && Code.Tools.ToolsManager.Instance!.CurrentTool?.Type != Code.Tools.ToolType.SellDevice; key++)
+        {
+            game.TapKey(key);
+        }
+
+        Assert.Equal(Code.Tools.ToolType.SellDevice, Code.Tools.ToolsManager.Instance!.CurrentTool!.Type);
+        game.AimAt(back.GameObject, 1.2f);
+        var cashBeforeSale = PlayerDataController.Instance.Data.Cash;
+        game.TapAction();
+        game.RunSeconds(1.5f);
+        Assert.False(back.GameObject.IsAlive);
+        Assert.Equal(cashBeforeSale, PlayerDataController.Instance.Data.Cash, 6);
+        game.Levels.LoadPlayersHub(() => game.Game.SaveGame());
+        game.RunUntil(() => game.InLevel("Office") && !game.Levels.IsLoading, 600, "office");
+        Assert.True(game.Levels.Load("FrontGarden", () => game.Game.SaveGame()));
+        game.RunUntil(() => game.InLevel("FrontGarden") && !game.Levels.IsLoading, 600, "front garden once more");
+        game.RunSeconds(0.3f);
+        Assert.Empty(GameObject.FindObjectsOfType<GrassRoller>());
+        Assert.Equal(laid, Assert.Single(GameObject.FindObjectsOfType<TextureEraser>()).Current);
     }
 
     private static void Drive(GameHarness game, KeyCode key, float seconds, bool release = true)

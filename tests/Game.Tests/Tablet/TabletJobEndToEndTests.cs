@@ -3,6 +3,7 @@ using Code.Player;
 using Code.Tools;
 using Code.UI;
 using Greenhand.Engine;
+using Greenhand.Engine.UI;
 using Greenhand.Game.Tests.Harness;
 using Task = Code.Tasks.Task;
 
@@ -93,6 +94,47 @@ public sealed class TabletJobEndToEndTests
         game.RunSeconds(0.3f);
         Assert.Equal(authored, GameObject.FindObjectsOfType<Task>().Length);
         Assert.Equal(0f, JobController.Instance!.GetJob!.Income);
+    }
+
+    [Fact]
+    public void An_archive_longer_than_the_page_scrolls_inside_it_and_its_last_mail_opens()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var jobs = JobsManager.Instance!;
+        foreach (var record in jobs.Jobs)
+        {
+            record.isDone = true;
+        }
+
+        game.Game.SaveGame();
+        game.Game.LoadGame();
+        var list = game.OpenMails().JobList;
+        game.Click(list.ArchiveListButton.Button);
+        game.RunFrames(2);
+        var mails = jobs.GetArchiveJobs();
+        Assert.True(list.Items.Count >= 7);
+        Assert.Equal(mails.Count, list.Items.Count);
+
+        // The entries that do not fit are cut off at the page's foot, not drawn over the tablet's frame and buttons.
+        var view = list.Scroll.Viewport!.ScreenRect;
+        var last = list.Items[^1].GameObject.GetComponent<UIRect>()!;
+        Assert.True(last.ScreenRect.Y > view.Y + view.Height - 1f, "the last mail should start below the page at first");
+        Assert.True(list.Scroll.GetComponentInChildren<RectMask>() is { Enabled: true });
+
+        // The wheel turned over it brings the last mail up into the page, and a click opens it.
+        for (var i = 0; i < 8; i++)
+        {
+            game.Host.MoveMouse(view.Center.X, view.Center.Y + (i * 3f));
+            game.RunFrames(1);
+            game.Host.Wheel(-1f);
+            game.RunFrames(2);
+        }
+
+        Assert.True(last.ScreenRect.Y + last.ScreenRect.Height <= view.Y + view.Height + 1f, $"the last mail stays below the page at {last.ScreenRect}");
+        game.Click(list.Items[^1]);
+        Assert.True(list.MailContent.Shown);
+        Assert.Contains(mails[^1].Title, list.MailContent.SubjectText.Content);
     }
 
     [Fact]

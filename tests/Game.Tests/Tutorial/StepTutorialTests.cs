@@ -107,6 +107,7 @@ public sealed class StepTutorialTests
         var tile = shop.CurrentList[0];
         Expect(game, S.FirstBuy, tile);
         var item = tile.Item!;
+        Assert.Same(ShopDriver.Item("Leafy/Boxwood"), item); // what the lawn asks for comes first
         game.Click(tile.Button);
         if (item.CanBuyMultiple)
         {
@@ -184,6 +185,7 @@ public sealed class StepTutorialTests
         game.AimAt(plant.plantToPlant!, 1.8f);
         Expect(game, S.PlantStep5, tools.button);
         Assert.Equal(ToolType.Hose, tools.ToolType);
+        Assert.False(hud.ToolsButton!.IsInteractable); // the tools wait while the planting is taught
         game.Click(tools.button!);
         Expect(game, S.PlantStep6, null);
         game.AimAt(plant.plantToPlant!, 1.8f);
@@ -260,6 +262,53 @@ public sealed class StepTutorialTests
         Assert.False(Steps.Active);
         Assert.True(PlayerDataController.Instance.Data.Analytics.tutorialDone);
         Assert.False(Panel.HintShown);
+    }
+
+    // A player who clears the garden instead of opening the tablet as asked is taught the end of the job when it
+    // is offered: its button is lit, not left under the dimmed screen.
+    [Fact]
+    public void Work_done_ahead_of_the_lessons_brings_the_end_of_the_job_within_reach()
+    {
+        using var game = GameHarness.Boot(stepTutorial: true);
+        game.ClickAndSettle(game.Menu.NewGameButton!);
+        game.TypeNewProfile("Ida");
+        game.RunUntil(() => game.InLevel("Office"), 600, "office");
+        game.RunUntil(() => Steps.Current == S.Tools, 120, "first step");
+        while (Steps.NextStep is { } next && next != S.TaskProgress)
+        {
+            Steps.FinishStep(next, false);
+        }
+
+        var jobs = JobsManager.Instance!;
+        Assert.True(jobs.StartJob(jobs.GetMail("Backyard")!));
+        game.RunUntil(() => game.InLevel("Backyard") && !game.Levels.IsLoading, 600, "backyard");
+        game.RunSeconds(0.5f);
+        Steps.SetStep(S.TaskProgress);
+        ConfirmHint(game, S.TaskProgress);
+        Assert.Equal(S.TabletJob, Steps.Current);
+
+        // As if a planting had been begun: its lessons put the tools and the tablet away.
+        while (Steps.NextStep is { } due && due != S.PlantSteps)
+        {
+            Steps.FinishStep(due, false);
+        }
+
+        Steps.SetStep(S.PlantSteps);
+        Assert.False(PlayerUI.Instance!.ToolsButton!.IsInteractable);
+
+        while (!TabletDriver.EndWindowOnTop && game.FinishOneTask())
+        {
+        }
+
+        game.RunUntil(() => TabletDriver.EndWindowOnTop, 120, "end offered");
+        var end = TabletDriver.Hud.EndJob;
+        Expect(game, S.FinishJob, end.EndButton);
+        Assert.True(PlayerUI.Instance.ToolsButton.IsInteractable); // given back with the lessons passed over
+        Assert.True(TabletDriver.Hud.TabletButton.IsInteractable);
+        game.Click(end.EndButton);
+        game.RunUntil(() => game.InLevel("Office") && !game.Levels.IsLoading, 600, "paid, back in the office");
+        Assert.False(Steps.Active);
+        Assert.True(PlayerDataController.Instance.Data.Analytics.tutorialDone);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Code.BaseSystems;
 using Code.BaseSystems.GameState;
+using Code.Gameplay.TimeEvents;
 using Code.Surfaces;
 using Code.Tasks;
 using Greenhand.Engine;
@@ -228,6 +229,7 @@ public sealed class Farmland : SavableGameObject, IFarmlandTaskSource, IPlantFie
     public override void LoadData(SavableGameObjectData data)
     {
         base.LoadData(data);
+        StandOnGround();
         if (data.plantFieldData is { } saved && FieldMask.IsArea(saved.Size))
         {
             SetupField(saved.Size);
@@ -250,6 +252,27 @@ public sealed class Farmland : SavableGameObject, IFarmlandTaskSource, IPlantFie
         authoredSize = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Z));
         Live.Add(this);
         SetupField(authoredSize);
+    }
+
+    /// <summary>First frame, once the level's ground is there: the field stands on it, then its record is taken.</summary>
+    protected override void Start()
+    {
+        StandOnGround();
+        base.Start();
+    }
+
+    /// <summary>
+    /// A field set at the world's zero (placed so in a level, or kept so in an older save) would lie inside a raised
+    /// lawn and be hidden by it: it is lifted onto the ground under its centre. A field above the ground stays.
+    /// </summary>
+    private void StandOnGround()
+    {
+        var p = Transform.Position;
+        var ground = GroundHeight.At(p.X, p.Z, p.Y);
+        if (ground > p.Y + 0.001f)
+        {
+            Transform.Position = new Vector3(p.X, ground, p.Z);
+        }
     }
 
     protected override void Update()

@@ -5,7 +5,8 @@ using Greenhand.Engine;
 namespace Code.Gameplay.Planting;
 
 /// <summary>
-/// The field's outline and its panel: shown while the player stands on the field, hidden when he steps off.
+/// The field's outline and its panel: shown while the player stands on the field, hidden when he steps off (the
+/// panel also while a window covers the game).
 /// The player's position is looked at once a frame (one box test), so nothing is tracked while he is away.
 /// </summary>
 public sealed class HighlightController : Behaviour
@@ -17,6 +18,7 @@ public sealed class HighlightController : Behaviour
     public Farmland? field;
 
     private bool hit;
+    private bool panelUp;
 
     /// <summary>The player stands on the field.</summary>
     public bool PlayerInside => hit;
@@ -33,9 +35,18 @@ public sealed class HighlightController : Behaviour
         var inside = field is not null && field && PlayerController.Instance is { } player && player &&
                      player.GameObject.ActiveInHierarchy && field.IsInBounds(player.Position) &&
                      player.Interactions is { } hands && ReferenceEquals(hands.CurrentMode, hands.ToolMode);
-        if (inside == hit)
+        if (inside != hit)
         {
-            if (hit)
+            hit = inside;
+            highlights?.SetActive(inside);
+        }
+
+        // The rim stays under a window over the game (the question about selling this field, the tablet); the
+        // panel goes with the rest of the play view's information and comes back when the window closes.
+        var panel = inside && !Covered;
+        if (panel == panelUp)
+        {
+            if (panel)
             {
                 PlayerUI.Instance?.FindPanel<FieldPanel>()?.Refresh(field!);
             }
@@ -43,9 +54,8 @@ public sealed class HighlightController : Behaviour
             return;
         }
 
-        hit = inside;
-        highlights?.SetActive(inside);
-        if (inside)
+        panelUp = panel;
+        if (panel)
         {
             PlayerUI.Instance?.Panel<FieldPanel>()?.Show(field!);
         }
@@ -55,12 +65,19 @@ public sealed class HighlightController : Behaviour
         }
     }
 
+    private static bool Covered => GameplayWindow.Current is { } window && window && !window.IsTop;
+
     protected override void OnDisable()
     {
         if (hit)
         {
             hit = false;
             highlights?.SetActive(false);
+        }
+
+        if (panelUp)
+        {
+            panelUp = false;
             PlayerUI.Instance?.FindPanel<FieldPanel>()?.HideFor(field);
         }
     }

@@ -197,7 +197,23 @@ public sealed partial class TasksGroup : Behaviour
         if (player.GetComponentInChildren<Collider>() is { } volume)
         {
             Show(volume);
+
+            // A player who starts standing in the place finds what it asks for first in the shop, as one who
+            // walked in does.
+            ShopItemsAdded.Invoke(NeededItems());
         }
+    }
+
+    /// <summary>Writes the place on the task HUD again while a visitor stands in it (a new language); false when none does.</summary>
+    public bool ShowAgain()
+    {
+        if (hit is null || !hit)
+        {
+            return false;
+        }
+
+        RefreshHud();
+        return true;
     }
 
     private void RefreshHud()

@@ -1,5 +1,6 @@
 using Code.BaseSystems.Translations;
 using Code.Levels;
+using Code.BaseSystems.Settings;
 using Code.Tasks;
 using Greenhand.Engine;
 using Task = Code.Tasks.Task;
@@ -15,6 +16,7 @@ namespace Code.JobSystem;
 public sealed class TasksUIController : Behaviour
 {
     private readonly List<TaskLine> lines = new();
+    private SettingsManager? settings;
 
     static TasksUIController() => World.RegisterReset(() => Current = null);
 
@@ -136,11 +138,37 @@ public sealed class TasksUIController : Behaviour
 
     protected override void Awake() => Current = this;
 
+    protected override void Start()
+    {
+        settings = SettingsManager.Instance;
+        settings?.OnLanguageChange.Subscribe(Retranslate);
+    }
+
     protected override void OnDestroy()
     {
+        settings?.OnLanguageChange.Unsubscribe(Retranslate);
+        settings = null;
         if (Current == this)
         {
             Current = null;
+        }
+    }
+
+    // The texts are made in the language of the moment; a new language writes the place shown again.
+    private void Retranslate(Language _)
+    {
+        if (CurrentId < 0)
+        {
+            GameObject.FindObjectOfType<LevelController>()?.SetupPlaceText();
+            return;
+        }
+
+        foreach (var group in GameObject.FindObjectsOfType<TasksGroup>())
+        {
+            if (group.id == CurrentId && group.ShowAgain())
+            {
+                return;
+            }
         }
     }
 

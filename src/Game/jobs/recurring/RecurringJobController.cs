@@ -357,12 +357,16 @@ public sealed class RecurringJobController : SavableDataController, ITaskControl
         if (Idle)
         {
             freshCycle = false;
-            HideSections();
         }
         else
         {
             RunningTaskController.Recurring = this;
         }
+
+        // Every section waits hidden until the cycle's own is shown: a task of another section that started now
+        // would find its place among the first section's places (or none) and never count where it lies.
+        currentSectionId = -1;
+        HideSections();
 
         container ??= GameObject.FindObjectOfType<SavableObjectsContainer>(includeInactive: true);
         if (container is not null)

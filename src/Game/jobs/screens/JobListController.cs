@@ -52,6 +52,9 @@ public sealed class JobListController : Behaviour
 
     public bool ListShown => listScrollView.GameObject.ActiveSelf;
 
+    /// <summary>The list's scrolling (the mouse wheel or a drag moves the entries).</summary>
+    public ScrollRect Scroll { get; private set; } = null!;
+
     public static JobListController Create(UIRect page)
     {
         var list = page.GameObject.AddComponent<JobListController>();
@@ -63,7 +66,19 @@ public sealed class JobListController : Behaviour
         list.RecurringListButton = TabletCategoryButton.Create(layout.Tabs.Transform, "Recurring Tab", new Vector2(300f, 70f));
         TabletLook.Place(list.RecurringListButton, AnchorPresets.MiddleLeft, 810f, 0f, 300f, 70f);
         list.listScrollView = layout.List;
-        list.itemsParent = list.listScrollView;
+
+        // The entries scroll inside the page: a profile with many jobs done has more than the page holds.
+        var viewport = UiFactory.CreateElement(layout.List.Transform, "Viewport", Vector2.Zero);
+        viewport.Stretch();
+        viewport.GameObject.AddComponent<RectMask>();
+        var content = UiFactory.CreateElement(viewport.Transform, "Content", Vector2.Zero);
+        content.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = Vector2.Zero;
+        list.Scroll = layout.List.GameObject.AddComponent<ScrollRect>();
+        list.Scroll.Viewport = viewport;
+        list.Scroll.Content = content;
+        list.itemsParent = content;
         list.MailContent = MailContent.Create(page);
         list.NoJobsButton = layout.BackToHub;
         return list;
@@ -177,6 +192,9 @@ public sealed class JobListController : Behaviour
             currentItemsList.Add(entry);
             y -= 115f;
         }
+
+        itemsParent.SizeDelta = new Vector2(0f, -y - 45f);
+        itemsParent.AnchoredPosition = Vector2.Zero;
     }
 
     // A recurring entry opens only once its job has rested; until then it says how long that takes.

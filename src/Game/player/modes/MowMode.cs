@@ -9,7 +9,8 @@ namespace Code.Player.Modes;
 
 /// <summary>
 /// Pushing the lawn mower: the player holds its handle, W and S (the stick) push it, A and D or the look steer
-/// it, a click starts or stops the blades, and Esc or the HUD's cancel button let go of it: the hands come back
+/// it, a click starts or stops the blades, Tab opens the tablet (a window over the game lets go meanwhile), and Esc
+/// or the HUD's cancel button let go of it: the hands come back
 /// and the player stands where the mower stood. The mower's own <see cref="NonAttachedTool"/> does the moving;
 /// this mode owns the action surface and the cancel button meanwhile.
 /// </summary>
@@ -92,6 +93,12 @@ public sealed class MowMode : PlayerMode
             GameManager.Instance?.WindowsStack?.UseEscape();
             PlayerUI.Instance?.GetComponent<HudShortcuts>()?.TakeEscape();
             LetGo();
+        }
+        else if (PlayerUI.IsUncovered && Input.GetKeyDown(KeyCode.Tab))
+        {
+            // The tablet's button is put away with the others while the handle is held, but its key still opens
+            // it: the tablet over the game puts the player beside the mower, and closing it takes the handle again.
+            GameplayWindow.Current?.OpenTablet();
         }
     }
 

@@ -36,6 +36,7 @@ public sealed class RideMode : PlayerMode
     private Vector3 _cameraLocalPosition;
     private Quaternion _cameraLocalRotation;
     private bool _ended;
+    private Code.Tasks.TasksGroup[]? _places;
 
     private RideMode(PlayerInteractions player, GrassRoller roller)
     {
@@ -73,6 +74,28 @@ public sealed class RideMode : PlayerMode
 
         PlayerUI.Instance?.SetInfoText(InteractionServices.Phrase("rideHint"), false, 5f, true, false);
         return mode;
+    }
+
+    // The rider's own volume stays behind while the machine moves: the task list follows the machine instead,
+    // showing the place it has driven into.
+    private void ShowPlaceUnderMachine()
+    {
+        if (Code.JobSystem.TasksUIController.Current is not { } hud ||
+            PlayerController.Instance?.GetComponent<Collider>() is not { } volume)
+        {
+            return;
+        }
+
+        var at = _roller.Transform.Position;
+        _places ??= GameObject.FindObjectsOfType<Code.Tasks.TasksGroup>().ToArray();
+        foreach (var place in _places)
+        {
+            if (place && place.Id != hud.CurrentId && place.IsInBounds(at) && place.GameObject.ActiveInHierarchy)
+            {
+                place.Show(volume);
+                return;
+            }
+        }
     }
 
     public override void Enter()
@@ -200,6 +223,7 @@ public sealed class RideMode : PlayerMode
         _roller.SetRolling(result == RollResult.Moved && drive != 0f);
         if (result == RollResult.Moved)
         {
+            ShowPlaceUnderMachine();
             return;
         }
 

@@ -40,6 +40,12 @@ public sealed class NonAttachedTool : Behaviour
     /// <summary>Seconds of the camera's move onto the handle and back.</summary>
     public const float CameraMoveTime = 0.5f;
 
+    /// <summary>
+    /// How far the camera keeps from a hedge, wall or fence behind the handle: turning with the tool's back to
+    /// one swings the handle towards it, and the camera comes in along the handle instead of going through.
+    /// </summary>
+    public float cameraClearance = 0.25f;
+
     /// <summary>How high above the tool the ground under it is looked for.</summary>
     private const float GroundLookHeight = 2f;
 
@@ -174,6 +180,42 @@ public sealed class NonAttachedTool : Behaviour
         {
             _rb.Velocity = velocity + (Physics.Gravity * 0.5f * dt);
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!CameraOnTool || cameraHolder is null || !cameraHolder || _rider is not { } pc || !pc
+            || pc.CamController is not { } cam || !cam || cam.Transform.Parent != cameraHolder)
+        {
+            return;
+        }
+
+        cam.Transform.LocalPosition = cameraHolder.InverseTransformDirection(CameraPullIn() - cameraHolder.Position);
+    }
+
+    /// <summary>
+    /// Where the camera may sit: the handle's seat, or nearer the tool when something solid stands between
+    /// them (looked for from the point above the tool at the seat's height, along the handle).
+    /// </summary>
+    public Vector3 CameraPullIn()
+    {
+        var seat = cameraHolder!.Position;
+        var pivot = new Vector3(Transform.Position.X, seat.Y, Transform.Position.Z);
+        var back = seat - pivot;
+        var length = back.Length();
+        if (length < 1e-4f)
+        {
+            return seat;
+        }
+
+        var direction = back / length;
+        if (!Physics.SphereCast(pivot, cameraClearance, direction, out var hit, length, Physics.AllLayers, queryTriggerInteraction: QueryTriggerInteraction.Ignore)
+            || hit.Collider is null || hit.Collider.Transform.IsChildOf(Transform))
+        {
+            return seat;
+        }
+
+        return pivot + (direction * MathF.Max(0f, hit.Distance));
     }
 
     protected override void OnDisable()

@@ -48,6 +48,7 @@ public sealed partial class PlayerUI
         {
             _tutorial = tutorial;
             tutorial.OnStepChange.Subscribe(OnTutorialStepChange);
+            tutorial.OnStopped.Subscribe(GiveButtonsBack);
         }
 
         _timer = GetComponentInChildren<LevelTimer>(includeInactive: true) ?? GameObject.FindObjectOfType<LevelTimer>();
@@ -83,6 +84,7 @@ public sealed partial class PlayerUI
     protected override void OnDestroy()
     {
         _tutorial?.OnStepChange.Unsubscribe(OnTutorialStepChange);
+        _tutorial?.OnStopped.Unsubscribe(GiveButtonsBack);
         _levels?.OnLevelReady.Unsubscribe(OnLevelReady);
         if (_timer is not null)
         {
@@ -155,10 +157,18 @@ public sealed partial class PlayerUI
                 SetInteractable(cancelActionButton, true);
                 break;
             case TutorialStep.PlantFinish:
-                SetInteractable(tabletButton, true);
-                SetInteractable(toolsButton, true);
+            case TutorialStep.FinishJob:
+                // The end of the job may be taught before the planting's lessons ran out (they were passed over).
+                GiveButtonsBack();
                 break;
         }
+    }
+
+    // The planting lessons take the tools and the tablet away; they come back with the lessons' end, however it came.
+    private void GiveButtonsBack()
+    {
+        SetInteractable(tabletButton, true);
+        SetInteractable(toolsButton, true);
     }
 
     private static void SetInteractable(Greenhand.Engine.UI.Button? button, bool value)

@@ -20,6 +20,7 @@ public sealed class StepTutorialPanel : Behaviour
     private const float TextHeight = 130f;
     private const float FontSize = 34f;
     private const float ButtonHeight = 84f;
+    private const float SkipStrip = 56f;
     private const float Gap = 28f;
     private const float HolePadding = 12f;
     private const float FrameWidth = 6f;
@@ -105,9 +106,10 @@ public sealed class StepTutorialPanel : Behaviour
         HudStyle.Translate(messageConfirmButton.GetComponentInChildren<Text>()!, "tutorial_ok");
         messageConfirmButton.OnClick.Subscribe(OnOk);
 
-        // A player who knows the game already can leave the lessons; a small button hangs under the card's corner.
+        // A player who knows the game already can leave the lessons: a small button in the card's bottom left
+        // corner, beside the OK button or on a strip of its own (never over the lit control next to the card).
         skipButton = UiFactory.CreateButton(card.Transform, "Skip", string.Empty, 24f);
-        HudStyle.Place(skipButton, AnchorPresets.BottomRight, -130f, -30f, new Vector2(240f, 48f));
+        HudStyle.Place(skipButton, AnchorPresets.BottomLeft, 24f + 115f, 14f + 22f, new Vector2(230f, 44f));
         skipButton.TargetGraphic!.Color = HudStyle.Glass;
         var skipText = skipButton.GetComponentInChildren<Text>()!;
         skipText.Color = UiPalette.Label;
@@ -147,7 +149,7 @@ public sealed class StepTutorialPanel : Behaviour
         TextLayout.Break(message.Content, FontSize, CardWidth - 60f, TextMetrics.Measurer, lines);
         var textHeight = MathF.Max(TextHeight, (lines.Count * TextMetrics.Measurer.LineHeight(FontSize)) + 40f);
         message.RectTransform.OffsetMin = new Vector2(36f, -textHeight + 12f);
-        panelRect.SizeDelta = new Vector2(CardWidth, textHeight + (config.showMessageButton ? ButtonHeight : 0f));
+        panelRect.SizeDelta = new Vector2(CardWidth, textHeight + (config.showMessageButton ? ButtonHeight : SkipStrip));
         messagePanel.SetActive(true);
         Place();
     }
