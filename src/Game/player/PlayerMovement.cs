@@ -75,7 +75,11 @@ public sealed class PlayerMovement : Behaviour
         var dt = Time.DeltaTime;
         _rb.MovePosition(t.Position + (Mathf.SafeNormalize(direction) * movementSpeed * SpeedMultiplier * dt));
 
-        var velocity = _rb.Velocity;
+        // The walk is the stick alone: a bump against a low obstacle (a seedling's pot, a kerb) turns some of the
+        // falling speed sideways, and a walking body has no friction to take that off again, so the player would
+        // glide on for ever after it. Only the fall is kept.
+        var velocity = new Vector3(0f, _rb.Velocity.Y, 0f);
+        _rb.Velocity = velocity;
         if (velocity.Y < 0f)
         {
             _rb.Velocity = velocity + (Vector3.UnitY * Physics.Gravity.Y * (fallMultiplier - 1f) * dt);

@@ -27,6 +27,7 @@ public enum RollResult
 public sealed class GrassRoller : SavableGameObject
 {
     private readonly Collider[] _found = new Collider[16];
+    private readonly Collider[] _standingIn = new Collider[16];
     private Collider[] _own = Array.Empty<Collider>();
     private TextureEraser[] _areas = Array.Empty<TextureEraser>();
 
@@ -80,7 +81,7 @@ public sealed class GrassRoller : SavableGameObject
         var rotation = Rotations.Euler(new Vector3(0f, yaw, 0f));
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var position = oldPosition + (Flat(forward) * metres);
-        if (Blocked(position, rotation))
+        if (Blocked(position, rotation, oldPosition, Overlaps(oldPosition, oldRotation, _standingIn)))
         {
             return RollResult.Blocked;
         }
@@ -170,16 +171,23 @@ public sealed class GrassRoller : SavableGameObject
     }
 
     /// <summary>Whether the machine's body, stood at the pose, would overlap anything solid but the ground, itself and the player.</summary>
-    public bool Blocked(Vector3 position, Quaternion rotation)
+    public bool Blocked(Vector3 position, Quaternion rotation) => Blocked(position, rotation, position, 0);
+
+    // What the machine already stands in where it is now does not hold it: something small (set down over a
+    // weed, say) it rolls over and out of, something large (a hedge it was set down against) it may drive away
+    // from but not further into. It never drives into anything new.
+    private bool Blocked(Vector3 position, Quaternion rotation, Vector3 from, int alreadyIn)
     {
-        var centre = position + new Vector3(0f, bodyHalfExtents.Y + 0.05f, 0f);
-        var mask = ~((1 << GameLayers.Ground) | (1 << GameLayers.Brush));
-        var n = Physics.OverlapBoxNonAlloc(centre, bodyHalfExtents, _found, rotation, mask, QueryTriggerInteraction.Ignore);
+        var n = Overlaps(position, rotation, _found);
         for (var i = 0; i < n; i++)
         {
             var c = _found[i];
-            if (c && Array.IndexOf(_own, c) < 0 && !c.GameObject.CompareTag(GameLayers.GroundTag) && !c.GameObject.CompareTag(GameLayers.PlayerTag)
-                && c.GetComponentInParent<Code.Player.PlayerController>() is null)
+            if (!Solid(c))
+            {
+                continue;
+            }
+
+            if (Array.IndexOf(_standingIn, c, 0, alreadyIn) < 0 || (!Small(c) && FlatDistance(position, c) < FlatDistance(from, c)))
             {
                 return true;
             }
@@ -187,6 +195,30 @@ public sealed class GrassRoller : SavableGameObject
 
         return false;
     }
+
+    private bool Small(Collider c)
+    {
+        var size = c.Bounds.Size;
+        return MathF.Max(size.X, size.Z) <= bodyHalfExtents.X;
+    }
+
+    private static float FlatDistance(Vector3 at, Collider c)
+    {
+        var d = c.Bounds.Center - at;
+        d.Y = 0f;
+        return d.Length();
+    }
+
+    private int Overlaps(Vector3 position, Quaternion rotation, Collider[] into)
+    {
+        var centre = position + new Vector3(0f, bodyHalfExtents.Y + 0.05f, 0f);
+        var mask = ~((1 << GameLayers.Ground) | (1 << GameLayers.Brush));
+        return Physics.OverlapBoxNonAlloc(centre, bodyHalfExtents, into, rotation, mask, QueryTriggerInteraction.Ignore);
+    }
+
+    private bool Solid(Collider c) =>
+        c && Array.IndexOf(_own, c) < 0 && !c.GameObject.CompareTag(GameLayers.GroundTag) && !c.GameObject.CompareTag(GameLayers.PlayerTag)
+        && c.GetComponentInParent<Code.Player.PlayerController>() is null;
 
     /// <summary>Looks up the level's turf areas again (the machine takes them once, when it is set down).</summary>
     public void FindAreas() => _areas = GameObject.FindObjectsOfType<TextureEraser>();

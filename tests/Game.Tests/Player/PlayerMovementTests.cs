@@ -29,6 +29,31 @@ public sealed class PlayerMovementTests
         Assert.True(player.Body!.IsGrounded);
     }
 
+    [Fact]
+    public void Brushing_past_a_seedlings_pot_never_sets_the_player_gliding_on()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var player = game.Player();
+
+        // A pot a little higher than a step, a metre ahead and just off the line of the walk: the body rides its
+        // edge, and the edge turns some of the fall sideways.
+        var spot = player.Position + player.Transform.Forward + (player.Transform.Right * 0.35f);
+        var pot = new GameObject("Pot");
+        pot.Transform.Position = new Vector3(spot.X, player.Position.Y, spot.Z);
+        var box = pot.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 0.16f, 0f);
+        box.Size = new Vector3(0.25f, 0.32f, 0.25f);
+        game.RunFrames(2);
+
+        game.HoldKey(KeyCode.W, 1.5f);
+        var stopped = player.Position;
+        game.RunSeconds(3f);
+
+        Assert.True((player.Position - stopped).Length() < 0.001f, $"glided from {stopped} to {player.Position}");
+        Assert.Equal(0f, new Vector2(player.Body!.Velocity.X, player.Body.Velocity.Z).Length(), 4);
+    }
+
     [Theory]
     [InlineData(0.3f, 0f, 0f, 0f)] // exactly at the threshold: nothing
     [InlineData(0.31f, 0f, 1f, 0f)] // just past it: full speed

@@ -189,6 +189,52 @@ public sealed class RideEndToEndTests
         Assert.Equal(laid, Assert.Single(GameObject.FindObjectsOfType<TextureEraser>()).Current);
     }
 
+    [Fact]
+    public void A_machine_set_down_over_a_weed_drives_out_of_it_but_not_into_the_next_one()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var jobs = JobsManager.Instance!;
+        jobs.StartJob(jobs.GetMail("FrontGarden")!);
+        game.RunUntil(() => game.InLevel("FrontGarden"), 600, "front garden");
+        game.RunSeconds(0.5f);
+        PlayerDataController.Instance.Data.Cash = 1000;
+        var turf = Assert.Single(GameObject.FindObjectsOfType<TextureEraser>());
+        var pc = PlayerController.Instance!;
+        pc.Body!.Teleport(new Vector3(turf.Transform.Position.X, pc.Transform.Position.Y, -10f));
+        pc.Transform.Rotation = Quaternion.Identity;
+        game.RunFrames(2);
+
+        // Something small and solid where the machine will be set down, and another a metre and a half on.
+        var at = pc.SpawnPosition(new Vector3(0.5f, 0.2f, 0.6f));
+        GameObject Weed(Vector3 p)
+        {
+            var weed = new GameObject("Test Weed");
+            weed.Transform.Position = p + new Vector3(0f, 0.15f, 0f);
+            weed.AddComponent<BoxCollider>().Size = new Vector3(0.15f, 0.3f, 0.15f);
+            return weed;
+        }
+
+        Weed(at + new Vector3(0f, 0f, 0.3f));
+        Weed(at + new Vector3(0f, 0f, 2.2f));
+        game.RunFrames(2);
+        var shop = game.OpenShop();
+        game.ClickCategory(shop, ItemCategory.Surfaces);
+        game.ClickCategory(shop, ItemCategory.RollsOfGrass);
+        game.Click(shop.Tile(ShopDriver.Item("RollsOfGrass/GardenLawn")).Button);
+        game.RunUntil(() => TabletDriver.Hud.PlayerHasControl, 120, "control back");
+        var machine = RideMode.Current!.Roller;
+        var start = machine.Transform.Position;
+        Assert.True(machine.Blocked(start, machine.Transform.Rotation));
+
+        // Forward it leaves the weed it stands on, up to the next weed, where it stops.
+        Drive(game, KeyCode.W, 3f, release: false);
+        var moved = machine.Transform.Position.Z - start.Z;
+        Assert.InRange(moved, 1.3f, 1.6f);
+        Assert.Equal(RollResult.Blocked, RideMode.Current!.Stopped);
+        game.Host.ReleaseKey(KeyCode.W);
+    }
+
     private static void Drive(GameHarness game, KeyCode key, float seconds, bool release = true)
     {
         game.Host.PressKey(key);

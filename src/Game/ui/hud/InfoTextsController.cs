@@ -21,12 +21,14 @@ public sealed class InfoTextsController : Behaviour
     /// <summary>Seconds between two letters of the typewriter.</summary>
     public float timeBetweenLetters = 0.05f;
 
+    /// <summary>The smallest share of the authored size a long message is shrunk to.</summary>
+    public const float MinSizeShare = 2f / 3f;
+
     private string _currentText = string.Empty;
+    private float _fullSize;
     private bool _canBeInterrupted = true;
     private Coroutine? _write;
     private Coroutine? _wait;
-    private float? _authoredHeight;
-    private readonly List<TextLine> _measured = new();
 
     /// <summary>The message being shown (all of it, even while it is still being typed), or empty.</summary>
     public string CurrentText => _currentText;
@@ -60,7 +62,7 @@ public sealed class InfoTextsController : Behaviour
 
         StopRoutines();
         _currentText = text;
-        FitLines(text);
+        FitSize(text);
         SetShown(string.Empty, true);
         if (!IsActiveAndEnabled)
         {
@@ -93,6 +95,31 @@ public sealed class InfoTextsController : Behaviour
     }
 
     protected override void Awake() => SetShown(string.Empty, false);
+
+    // The whole message must show: a long one (a longer language) gets a smaller size until every line fits the
+    // line's height, never below two thirds of the usual size. The typing then runs at that size throughout.
+    private void FitSize(string text)
+    {
+        if (textMesh is null || !textMesh)
+        {
+            return;
+        }
+
+        if (_fullSize <= 0f)
+        {
+            _fullSize = textMesh.FontSize;
+        }
+
+        var shown = textMesh.Content;
+        textMesh.FontSize = _fullSize;
+        textMesh.Content = text;
+        while (textMesh.VisibleLineCount < textMesh.GetLines().Count && textMesh.FontSize > _fullSize * MinSizeShare)
+        {
+            textMesh.FontSize = MathF.Max(_fullSize * MinSizeShare, textMesh.FontSize - 2f);
+        }
+
+        textMesh.Content = shown;
+    }
 
     protected override void OnDisable()
     {
@@ -128,28 +155,6 @@ public sealed class InfoTextsController : Behaviour
         SetShown(string.Empty, false);
         _currentText = string.Empty;
         _canBeInterrupted = true;
-    }
-
-    // A message that wraps gets the lines it needs: the line grows by whole lines of text (never below its
-    // authored height), measured on the whole message so it does not jump while it is typed.
-    private void FitLines(string text)
-    {
-        if (textMesh is null || !textMesh || GetComponent<UIRect>() is not { } line)
-        {
-            return;
-        }
-
-        // The text is stretched over the line with fixed margins, so its box follows from the line's size even
-        // before a layout pass has run (the line is hidden between messages).
-        _authoredHeight ??= line.SizeDelta.Y;
-        var t = textMesh.RectTransform;
-        var width = line.SizeDelta.X - t.OffsetMin.X + t.OffsetMax.X;
-        var height = _authoredHeight.Value - t.OffsetMin.Y + t.OffsetMax.Y;
-        TextLayout.Break(text, textMesh.FontSize, width, TextMetrics.Measurer, _measured);
-        var lineHeight = MathF.Max(0.01f, textMesh.LineHeight);
-        var fits = Math.Max(1, (int)MathF.Floor((height / lineHeight) + 0.1f));
-        var extra = Math.Max(0, _measured.Count - fits);
-        line.SizeDelta = new System.Numerics.Vector2(line.SizeDelta.X, _authoredHeight.Value + (extra * lineHeight));
     }
 
     private void StopRoutines()

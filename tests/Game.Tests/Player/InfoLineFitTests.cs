@@ -1,0 +1,56 @@
+using Code.BaseSystems.Settings;
+using Code.BaseSystems.Translations;
+using Code.Interactables;
+using Code.Items;
+using Code.JobSystem;
+using Code.UI;
+using Greenhand.Engine;
+using Greenhand.Game.Tests.Harness;
+using Greenhand.Game.Tests.Shop;
+using Greenhand.Game.Tests.Tablet;
+
+namespace Greenhand.Game.Tests.Player;
+
+/// <summary>The HUD's message line shows a long message whole, in every language, down to its last word.</summary>
+[Collection("World")]
+[Trait("Category", "EndToEnd")]
+public sealed class InfoLineFitTests
+{
+    [Theory]
+    [InlineData(LanguageEnum.en)]
+    [InlineData(LanguageEnum.de)]
+    [InlineData(LanguageEnum.pl)]
+    [InlineData(LanguageEnum.ru)]
+    [InlineData(LanguageEnum.pt)]
+    [InlineData(LanguageEnum.es)]
+    public void The_spreading_hint_shown_on_buying_gravel_fits_the_line_whole(LanguageEnum language)
+    {
+        using var game = GameHarness.Boot();
+        var settings = SettingsManager.Instance!;
+        var before = settings.Language;
+        try
+        {
+            settings.Language = TranslationsManager.Instance!.Language(language);
+            game.EnterOffice();
+            var jobs = JobsManager.Instance!;
+            jobs.StartJob(jobs.GetMail("FrontGarden")!);
+            game.RunUntil(() => game.InLevel("FrontGarden") && !game.Levels.IsLoading, 600, "front garden");
+            game.RunSeconds(0.5f);
+            var shop = game.OpenShop();
+            game.ClickCategory(shop, ItemCategory.Surfaces);
+            game.ClickCategory(shop, ItemCategory.StoneAggregate);
+            game.Click(shop.Tile(ShopDriver.Item("StoneAggregate/Gravel")).Button);
+            game.RunUntil(() => TabletDriver.Hud.PlayerHasControl, 120, "control back");
+            game.RunFrames(2);
+
+            var line = PlayerUI.Instance!.GetComponentInChildren<InfoTextsController>()!;
+            var text = line.textMesh!;
+            Assert.Equal(InteractionServices.Phrase("surfacePaintHint"), line.ShownText);
+            Assert.Equal(text.GetLines().Count, text.VisibleLineCount);
+        }
+        finally
+        {
+            settings.Language = before;
+        }
+    }
+}
