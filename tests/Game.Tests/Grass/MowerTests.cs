@@ -1,3 +1,5 @@
+using Code.BaseSystems.Translations;
+using Code.BaseSystems.Settings;
 using System.Numerics;
 using Code.Player;
 using Code.Player.Modes;
@@ -183,6 +185,39 @@ public sealed class MowerTests
         game.HoldKey(KeyCode.W, 0.5f);
         Assert.True(Vector3.Distance(from, mower.Transform.Position) > 0.5f);
         Assert.Empty(game.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(LanguageEnum.en)]
+    [InlineData(LanguageEnum.pl)]
+    [InlineData(LanguageEnum.de)]
+    [InlineData(LanguageEnum.ru)]
+    [InlineData(LanguageEnum.pt)]
+    [InlineData(LanguageEnum.es)]
+    public void The_mower_hint_is_read_whole_in_every_language(LanguageEnum language)
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var settings = SettingsManager.Instance!;
+        var before = settings.Language;
+        try
+        {
+            settings.Language = TranslationsManager.Instance!.Language(language);
+            game.RunFrames(2);
+            TakeMower(game);
+            var info = game.Hud().GetComponentInChildren<InfoTextsController>(includeInactive: true)!;
+            game.RunFrames(3);
+            var text = info.textMesh!;
+            Assert.Equal(TranslationsManager.Phrase(MowMode.HintPhrase), text.Content);
+
+            // A hint that wraps keeps all its lines inside the line's background.
+            Assert.True(text.GetLines().Count == text.VisibleLineCount, $"{text.GetLines().Count} lines, {text.VisibleLineCount} shown");
+            Assert.True(info.bg!.RectTransform.ScreenRect.Height >= text.RectTransform.ScreenRect.Height);
+        }
+        finally
+        {
+            settings.Language = before;
+        }
     }
 
     /// <summary>Brings the mower out as the tools wheel does and waits for the camera to reach its handle.</summary>
