@@ -45,7 +45,7 @@ public sealed class Terrain : Behaviour
     public float grassHeight = 0.5f;
 
     /// <summary>Metres between tufts.</summary>
-    public float tuftSpacing = 0.13f;
+    public float tuftSpacing = 0.15f;
 
     /// <summary>Blades of one tuft.</summary>
     public int bladesPerTuft = 3;
@@ -56,11 +56,14 @@ public sealed class Terrain : Behaviour
     /// <summary>Metres a side of one grass chunk (rounded to whole detail cells).</summary>
     public float grassChunkMetres = 4f;
 
-    private readonly List<Vector3> _positions = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uv = new();
-    private readonly List<Color32> _colors = new();
-    private readonly List<int> _indices = new();
+    /// <summary>Metres from the camera within which every tuft is drawn; beyond it one in four, beyond twice it one in sixteen (wider).</summary>
+    public float grassLodDistance = 7f;
+
+    /// <summary>Grass levels of detail: every tuft, every second one each way, every fourth one each way.</summary>
+    private const int GrassLevels = 3;
+
+    private readonly MeshBuffer _buffer = new();
+    private readonly MeshBuffer[] _grassBuffers = { new(), new(), new() };
     private TerrainData? _data;
     private HeightfieldCollider? _collider;
     private Chunk[] _ground = Array.Empty<Chunk>();
@@ -149,7 +152,7 @@ public sealed class Terrain : Behaviour
             var n = 0;
             foreach (var c in _grass)
             {
-                n += c.Mesh.Vertices.Length / 3;
+                n += c.Levels![0].Vertices.Length / 3;
             }
 
             return n;
@@ -325,11 +328,19 @@ public sealed class Terrain : Behaviour
 
         var eye = cam.Transform.Position;
         var far = detailDistance * detailDistance;
+        var lod = grassLodDistance * grassLodDistance;
         foreach (var c in _grass)
         {
-            var b = c.Renderer.Bounds;
-            var nearest = Vector3.Clamp(eye, b.Min, b.Max);
-            c.Renderer.ForceHidden = Vector3.DistanceSquared(nearest, eye) > far;
+            var b = c.Levels![0].Bounds;
+            var o = Origin;
+            var nearest = Vector3.Clamp(eye, b.Min + o, b.Max + o);
+            var d = Vector3.DistanceSquared(nearest, eye);
+            c.Renderer.ForceHidden = d > far;
+            var level = d <= lod ? 0 : d <= 4f * lod ? 1 : 2;
+            if (!ReferenceEquals(c.Filter.SharedMesh, c.Levels[level]))
+            {
+                c.Filter.SharedMesh = c.Levels[level];
+            }
         }
     }
 
@@ -388,7 +399,15 @@ public sealed class Terrain : Behaviour
             _grass = new Chunk[_grassChunksX * _grassChunksX];
             for (var i = 0; i < _grass.Length; i++)
             {
-                _grass[i] = MakeChunk($"Grass {i % _grassChunksX},{i / _grassChunksX}", _grassMaterial);
+                var chunk = MakeChunk($"Grass {i % _grassChunksX},{i / _grassChunksX}", _grassMaterial);
+                chunk.Levels = new Mesh[GrassLevels];
+                chunk.Levels[0] = chunk.Mesh;
+                for (var l = 1; l < GrassLevels; l++)
+                {
+                    chunk.Levels[l] = new Mesh { Name = $"{chunk.Mesh.Name} lod {l}" };
+                }
+
+                _grass[i] = chunk;
             }
         }
         else
@@ -405,10 +424,11 @@ public sealed class Terrain : Behaviour
         var go = new GameObject(name) { Layer = GameObject.Layer };
         go.Transform.SetParent(Transform, false);
         var mesh = new Mesh { Name = $"{Name} {name}" };
-        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var filter = go.AddComponent<MeshFilter>();
+        filter.SharedMesh = mesh;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = material;
-        return new Chunk(go, mesh, renderer) { Dirty = true };
+        return new Chunk(go, mesh, filter, renderer) { Dirty = true };
     }
 
     private Material MakeGroundMaterial()
@@ -504,7 +524,7 @@ public sealed class Terrain : Behaviour
         var cellX = data.Size.X / (data.Resolution - 1);
         var cellZ = data.Size.Z / (data.Resolution - 1);
         var tile = MathF.Max(0.05f, grainTile);
-        Clear();
+        _buffer.Clear();
         for (var z = z0; z < z1; z++)
         {
             for (var x = x0; x < x1; x++)
@@ -519,7 +539,7 @@ public sealed class Terrain : Behaviour
             }
         }
 
-        Upload(_ground[index].Mesh);
+        _buffer.Upload(_ground[index].Mesh);
     }
 
     private void Corner(TerrainData data, int x, int z, float cellX, float cellZ, float tile, out Vector3 p, out Vector2 uv, out Color32 weights)
@@ -539,13 +559,7 @@ public sealed class Terrain : Behaviour
     private void Face(Vector3 a, Vector3 b, Vector3 c, Vector2 ua, Vector2 ub, Vector2 uc, Color32 ca, Color32 cb, Color32 cc)
     {
         var n = Mathf.SafeNormalize(Vector3.Cross(b - a, c - a));
-        var i = _positions.Count;
-        Add(a, n, ua, ca);
-        Add(b, n, ub, cb);
-        Add(c, n, uc, cc);
-        _indices.Add(i);
-        _indices.Add(i + 1);
-        _indices.Add(i + 2);
+        _buffer.Triangle(a, b, c, n, ua, ub, uc, ca, cb, cc);
     }
 
     private void BuildGrass(TerrainData data, int index)
@@ -560,7 +574,10 @@ public sealed class Terrain : Behaviour
         var spacing = MathF.Max(0.02f, tuftSpacing);
         var blades = Math.Clamp(bladesPerTuft, 1, 8);
         var origin = Origin;
-        Clear();
+        foreach (var b in _grassBuffers)
+        {
+            b.Clear();
+        }
 
         // Tufts sit on a world-aligned lattice, so the same place always gets the same tuft whatever the chunking.
         var ix0 = (int)MathF.Ceiling(x0 / spacing);
@@ -582,15 +599,28 @@ public sealed class Terrain : Behaviour
                 }
 
                 var foot = new Vector3(jx, SampleHeight(new Vector3(origin.X + jx, 0f, origin.Z + jz)) - origin.Y, jz);
-                Tuft(foot, density, ix, iz, blades);
+                Tuft(_grassBuffers[0], foot, density, ix, iz, blades, 1f);
+                if ((ix & 1) == 0 && (iz & 1) == 0)
+                {
+                    Tuft(_grassBuffers[1], foot, density, ix, iz, blades, 2f);
+                }
+
+                if ((ix & 3) == 0 && (iz & 3) == 0)
+                {
+                    Tuft(_grassBuffers[2], foot, density, ix, iz, blades, 3.6f);
+                }
             }
         }
 
-        Upload(_grass[index].Mesh);
+        var levels = _grass[index].Levels!;
+        for (var l = 0; l < levels.Length; l++)
+        {
+            _grassBuffers[l].Upload(levels[l]);
+        }
     }
 
     // A few narrow blades fanned from one foot, each leaning its own way; dark at the foot, light at the tip.
-    private void Tuft(Vector3 foot, int density, int ix, int iz, int blades)
+    private void Tuft(MeshBuffer buffer, Vector3 foot, int density, int ix, int iz, int blades, float widen)
     {
         var full = Math.Clamp(density / 8f, 0.45f, 1f);
         var turn = Hash(ix, iz, 3) * MathF.Tau;
@@ -604,46 +634,13 @@ public sealed class Terrain : Behaviour
             var dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
             var side = new Vector3(-dir.Z, 0f, dir.X);
             var h = grassHeight * full * (0.7f + (0.5f * Hash(ix, iz + k, 6)));
-            var width = 0.028f + (0.02f * Hash(ix - k, iz, 7));
+            var width = (0.024f + (0.016f * Hash(ix - k, iz, 7))) * widen;
             var lean = 0.25f + (0.3f * Hash(ix, iz - k, 8));
             var b0 = foot + (side * width * 0.5f) - (dir * 0.01f);
             var b1 = foot - (side * width * 0.5f) - (dir * 0.01f);
             var tip = foot + (up * h) + (dir * h * lean);
-            var i = _positions.Count;
-            Add(b0, up, Vector2.Zero, baseColor);
-            Add(b1, up, Vector2.UnitX, baseColor);
-            Add(tip, up, Vector2.UnitY, tipColor);
-            _indices.Add(i);
-            _indices.Add(i + 1);
-            _indices.Add(i + 2);
+            buffer.Triangle(b0, b1, tip, up, Vector2.Zero, Vector2.UnitX, Vector2.UnitY, baseColor, baseColor, tipColor);
         }
-    }
-
-    private void Add(Vector3 p, Vector3 n, Vector2 uv, Color32 c)
-    {
-        _positions.Add(p);
-        _normals.Add(n);
-        _uv.Add(uv);
-        _colors.Add(c);
-    }
-
-    private void Clear()
-    {
-        _positions.Clear();
-        _normals.Clear();
-        _uv.Clear();
-        _colors.Clear();
-        _indices.Clear();
-    }
-
-    private void Upload(Mesh mesh)
-    {
-        mesh.Clear();
-        mesh.Vertices = _positions.ToArray();
-        mesh.Normals = _normals.ToArray();
-        mesh.UV = _uv.ToArray();
-        mesh.Colors = _colors.ToArray();
-        mesh.Triangles = _indices.ToArray();
     }
 
     private static Color32 Scale(Color c, float f) => new Color(Math.Min(1f, c.R * f), Math.Min(1f, c.G * f), Math.Min(1f, c.B * f), 1f);
@@ -663,14 +660,68 @@ public sealed class Terrain : Behaviour
         }
     }
 
+    /// <summary>Vertices and triangles being gathered for one mesh, reused from build to build.</summary>
+    private sealed class MeshBuffer
+    {
+        private readonly List<Vector3> _positions = new();
+        private readonly List<Vector3> _normals = new();
+        private readonly List<Vector2> _uv = new();
+        private readonly List<Color32> _colors = new();
+        private readonly List<int> _indices = new();
+
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 n, Vector2 ua, Vector2 ub, Vector2 uc, Color32 ca, Color32 cb, Color32 cc)
+        {
+            var i = _positions.Count;
+            Add(a, n, ua, ca);
+            Add(b, n, ub, cb);
+            Add(c, n, uc, cc);
+            _indices.Add(i);
+            _indices.Add(i + 1);
+            _indices.Add(i + 2);
+        }
+
+        public void Clear()
+        {
+            _positions.Clear();
+            _normals.Clear();
+            _uv.Clear();
+            _colors.Clear();
+            _indices.Clear();
+        }
+
+        public void Upload(Mesh mesh)
+        {
+            mesh.Clear();
+            mesh.Vertices = _positions.ToArray();
+            mesh.Normals = _normals.ToArray();
+            mesh.UV = _uv.ToArray();
+            mesh.Colors = _colors.ToArray();
+            mesh.Triangles = _indices.ToArray();
+        }
+
+        private void Add(Vector3 p, Vector3 n, Vector2 uv, Color32 c)
+        {
+            _positions.Add(p);
+            _normals.Add(n);
+            _uv.Add(uv);
+            _colors.Add(c);
+        }
+    }
+
     private sealed class Chunk
     {
-        public Chunk(GameObject obj, Mesh mesh, MeshRenderer renderer)
+        public Chunk(GameObject obj, Mesh mesh, MeshFilter filter, MeshRenderer renderer)
         {
             Object = obj;
             Mesh = mesh;
+            Filter = filter;
             Renderer = renderer;
         }
+
+        public MeshFilter Filter { get; }
+
+        /// <summary>Grass chunks: the mesh of each level of detail, the finest first.</summary>
+        public Mesh[]? Levels { get; set; }
 
         public GameObject Object { get; }
 

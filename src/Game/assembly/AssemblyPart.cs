@@ -186,15 +186,45 @@ public sealed class AssemblyPart : Behaviour
 
     /// <summary>
     /// The camera's pose for this part: at <see cref="cameraOffset"/> from the ghost, looking between the part where
-    /// it waits and its ghost, so both are in view.
+    /// it waits and its ghost, so both are in view. Something solid between them and that point (a fence or a wall
+    /// the pack was set down against) brings the camera in front of it, so the parts are never hidden behind it.
     /// </summary>
     public (Vector3 Position, Vector3 Euler) CameraPose(Transform construction)
     {
         var home = Ghost?.Transform.Position ?? Transform.Position;
         var target = (home + Transform.Position) * 0.5f;
-        var at = home + Vector3.Transform(cameraOffset, construction.Rotation);
+        var at = ClearView(target, home + Vector3.Transform(cameraOffset, construction.Rotation));
         var look = target - at;
         var rotation = look.LengthSquared() > 1e-8f ? Rotations.LookRotation(look) : construction.Rotation;
         return (at, Rotations.ToEuler(rotation));
+    }
+
+    /// <summary>Nearer the camera may come to the parts than this, metres, and this far it keeps from what is in the way.</summary>
+    public const float NearestView = 0.6f;
+
+    public const float ViewMargin = 0.2f;
+
+    // The first solid thing on the line from the parts to the camera point (not a part, not the player) stops the
+    // camera short of it.
+    private static Vector3 ClearView(Vector3 target, Vector3 at)
+    {
+        var toCamera = at - target;
+        var distance = toCamera.Length();
+        if (distance <= NearestView)
+        {
+            return at;
+        }
+
+        var direction = toCamera / distance;
+        var nearest = distance;
+        foreach (var hit in Physics.RaycastAll(target, direction, distance, ~(1 << Code.BaseSystems.GameLayers.AssemblyPart), QueryTriggerInteraction.Ignore))
+        {
+            if (hit.Collider is { } c && c.GetComponentInParent<Code.Player.PlayerController>() is null && hit.Distance < nearest)
+            {
+                nearest = hit.Distance;
+            }
+        }
+
+        return nearest >= distance ? at : target + (direction * MathF.Max(NearestView, nearest - ViewMargin));
     }
 }

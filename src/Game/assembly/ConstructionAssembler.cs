@@ -72,7 +72,7 @@ public sealed class ConstructionAssembler : SavableGameObject
         IsBought = true;
         IsBeingPurchased = false;
         _hover = GetComponent<HoverAssignableStack>() ?? GameObject.AddComponent<HoverAssignableStack>();
-        _hover.AddInteraction(() => StartAssembly(), TranslationsManager.Phrase("tapToAssemble"));
+        _hover.AddInteraction(HoverAction.Phrase(() => StartAssembly(), "tapToAssemble"));
         _hover.Enabled = true;
     }
 

@@ -76,6 +76,9 @@ public static class GameSignals
     /// <summary>A plant was planted and watered; its planted object now stands in the level.</summary>
     public static readonly Signal<Code.Gameplay.Planting.Plant> PlantPlanted = new(nameof(PlantPlanted));
 
+    /// <summary>A cycle of a recurring job was ended and paid.</summary>
+    public static readonly Signal<Code.JobSystem.RecurringJob> RecurringCycleEnded = new(nameof(RecurringCycleEnded));
+
     /// <summary>A job was ended and paid.</summary>
     public static readonly Signal<Job> JobEnded = new(nameof(JobEnded));
 

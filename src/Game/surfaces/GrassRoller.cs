@@ -1,6 +1,5 @@
 using System.Numerics;
 using Code.BaseSystems;
-using Code.BaseSystems.Translations;
 using Code.Interactables;
 using Code.Tools;
 using Greenhand.Engine;
@@ -135,7 +134,7 @@ public sealed class GrassRoller : Behaviour
         if (Seat is null)
         {
             _seat = GetComponent<HoverAssignableStack>() ?? GameObject.AddComponent<HoverAssignableStack>();
-            _seat.AddInteraction(getOn, TranslationsManager.Phrase("tapToSpreadGrass"));
+            _seat.AddInteraction(HoverAction.Phrase(getOn, "tapToSpreadGrass"));
         }
 
         _seat!.Enabled = true;

@@ -262,6 +262,30 @@ public sealed class AssemblyTests
         Assert.False(second.IsHome);
     }
 
+    [Fact]
+    public void A_pack_set_down_against_a_wall_is_viewed_from_this_side_of_it()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var pack = BuyAndPut(game);
+        var part = pack.Parts[0];
+        var open = part.CameraPose(pack.Transform).Position;
+        var target = (part.Transform.Position + (part.Ghost?.Transform.Position ?? part.Transform.Position)) * 0.5f;
+
+        // A wall across the line from the parts to where the camera would stand.
+        var wall = new GameObject("Test Wall");
+        wall.Transform.Position = Vector3.Lerp(target, open, 0.6f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        game.RunFrames(2);
+
+        var seen = part.CameraPose(pack.Transform).Position;
+        Assert.True(Vector3.Distance(target, seen) < Vector3.Distance(target, wall.Transform.Position) - 0.25f, $"{seen} is behind the wall at {wall.Transform.Position}");
+        Assert.True(Vector3.Distance(target, seen) >= AssemblyPart.NearestView - 0.01f);
+        GameObject.Destroy(wall);
+        game.RunFrames(1);
+        Assert.Equal(open, part.CameraPose(pack.Transform).Position);
+    }
+
     private static ConstructionAssembler BuyAndPut(GameHarness game)
     {
         var shop = game.OpenShop();

@@ -145,6 +145,19 @@ public sealed class WaterInteractablesTests
         Assert.True(jet.IsEmitting);
         Assert.True(wall.Progress > washed);
 
+        // Swept off (the aim stops what it leaves) and back on within the same press: it gets wet again.
+        wall.StopInteraction();
+        hose.AimedAt(null);
+        hose.OnToolUse(null);
+        Stage.Frames(5);
+        var dry = wall.Progress;
+        hose.AimedAt(wall);
+        hose.OnToolUse(water);
+        hose.OnToolUse(water);
+        Stage.Seconds(0.3f);
+        Assert.Equal(3, presses);
+        Assert.True(wall.IsInteracting && wall.Progress > dry);
+
         hose.OnToolStopUse();
         Assert.False(hose.IsInUse || jet.IsEmitting || wall.IsInteracting);
     }

@@ -42,7 +42,7 @@ public sealed class JobContentTests
     [InlineData("OldOrchard", 5990f)]
     [InlineData("PatioCorner", 2769.5f)]
     [InlineData("GardenPath", 4495.73f)]
-    [InlineData("OvergrownYard", 1590f)]
+    [InlineData("OvergrownYard", 2894f)]
     public void Each_job_garden_loads_with_its_work_in_the_places_that_ask_for_it(string level, float worth)
     {
         using var game = GameHarness.Boot();

@@ -8,6 +8,7 @@ using Greenhand.Engine;
 using Greenhand.Game.Tests.Harness;
 using Greenhand.Game.Tests.Player;
 using Greenhand.Game.Tests.Tablet;
+using Task = Code.Tasks.Task;
 
 namespace Greenhand.Game.Tests.Jobs;
 
@@ -108,6 +109,60 @@ public sealed class OvergrownYardTests
         Assert.Empty(game.Log.Errors);
     }
 
+    [Fact]
+    public void Every_wall_slab_shed_barrel_and_shrub_is_worked_with_the_hose_and_the_rest_by_hand_and_each_pays_once()
+    {
+        using var game = Enter();
+        var controller = JobController.Instance!;
+        var job = controller.GetJob!;
+        var tasks = GameObject.FindObjectsOfType<Task>().ToList();
+        var watered = tasks.Where(t => t.FinishSource is Waterable).ToList();
+        Assert.Equal(12, watered.Count);
+
+        foreach (var task in watered)
+        {
+            var target = (Waterable)task.FinishSource!;
+            var extents = target.GetComponent<Collider>()!.Bounds.Extents;
+            game.AimAt(target.GameObject, MathF.Max(extents.X, extents.Z) + 1f);
+            for (var i = 0; i < 6 && target.Progress < 1f; i++)
+            {
+                Hold(game, 1.5f);
+            }
+
+            Assert.True(target.Progress == 1f, $"{target.Name} got to {target.Progress}");
+        }
+
+        Assert.Equal(12 * 90f, job.Income, 0.01f);
+
+        game.TapKey(KeyCode.Alpha1);
+        foreach (var task in tasks.Except(watered).Where(t => t.FinishSource is Removable))
+        {
+            var removable = (Removable)task.FinishSource!;
+            var thing = removable.GameObject;
+            PutOffTheEnd(game);
+            game.AimAt(thing);
+            for (var i = 0; i < 10 && thing.IsAlive && !removable.IsRemoving; i++)
+            {
+                game.TapAction();
+            }
+
+            Assert.True(!thing.IsAlive || removable.IsRemoving, $"{thing.Name}: aimed at {game.Aiming().Aim.Target?.Name ?? "nothing"}, nearest {game.Aiming().Aim.Nearest?.Name}");
+            game.RunUntil(() => !thing.IsAlive, 300, thing.Name + " gone");
+        }
+
+        // Every place that asks only for this work is done; each piece was paid once. (The end was offered on the
+        // way, at the minimum share, and put off.)
+        PutOffTheEnd(game);
+        Assert.Equal((12 * 90f) + 150f + (3 * 120f), job.Income, 0.01f);
+        var handAndHose = new[] { TaskType.Clean, TaskType.RemoveTrash, TaskType.RemoveWeed };
+        foreach (var place in controller.taskGroups.Where(g => g.tasksDefinitions.All(d => handAndHose.Contains(d.TaskType))))
+        {
+            Assert.True(place.Done, place.placeTranslationId);
+        }
+
+        Assert.Empty(game.Log.Errors);
+    }
+
     // Into the yard from its mail, with the earlier gardens done, and the hose in hand.
     private static GameHarness Enter()
     {
@@ -128,6 +183,17 @@ public sealed class OvergrownYardTests
         game.TapKey(KeyCode.Alpha2);
         Assert.Equal(ToolType.Hose, ToolsManager.Instance!.CurrentTool!.Type);
         return game;
+    }
+
+    // The end is offered once the earned share reaches the minimum: the player plays on.
+    private static void PutOffTheEnd(GameHarness game)
+    {
+        game.RunFrames(5);
+        if (TabletDriver.EndWindowOnTop)
+        {
+            game.Click(TabletDriver.Hud.EndJob.ContinueButton);
+            game.RunUntil(() => !TabletDriver.EndWindowOnTop && TabletDriver.Hud.PlayerHasControl, 120, "end put off");
+        }
     }
 
     private static T Waterable<T>(string name) where T : Component =>

@@ -16,7 +16,7 @@ using Task = Code.Tasks.Task;
 
 namespace Greenhand.Game.Tests.Planting;
 
-/// <summary>A birch bought in a job garden and planted the way a player does it: carried, put in, dug, covered, watered.</summary>
+/// <summary>A birch bought in the overgrown yard and planted the way a player does it: carried, put in, dug, covered, watered.</summary>
 [Collection("World")]
 [Trait("Category", "EndToEnd")]
 public sealed class PlantingEndToEndTests
@@ -26,20 +26,18 @@ public sealed class PlantingEndToEndTests
     [Fact]
     public void A_birch_is_planted_through_every_step_saved_planted_and_its_task_paid_once()
     {
-        using var game = GameHarness.Boot();
-        game.EnterOffice();
-        game.EnterBackyard();
+        using var game = EnterYard();
 
-        // The lawn asks for a birch; the player stands on it, facing along it.
-        var group = GameObject.FindObjectsOfType<TasksGroup>().OrderByDescending(g => g.TotalSize).First();
+        // The east side asks for a birch on its lawn by the shed; the player walks in facing the spot.
+        var group = JobController.Instance!.taskGroups.Single(g => g.placeTranslationId == "place_yardEast");
         var groupId = group.Id;
-        AskForBirch(group);
-        var box = group.Bounds.OrderByDescending(b => b.Size.X * b.Size.Z).First();
-        var spot = ShopDriver.Floor(box.Center.X + 6f, box.Center.Z + 1f);
+        Assert.Contains(group.tasksDefinitions, d => d.TaskType == TaskType.Plant && d.NeededItem == Birch);
+        var spot = ShopDriver.Floor(1.8f, 3.2f);
         var player = game.Player();
         player.Body!.Teleport(new Vector3(spot.X, player.Position.Y, spot.Z - 2.5f));
         player.Transform.Rotation = Quaternion.Identity;
         game.RunFrames(3);
+        Assert.True(group.IsInBounds(player.Position));
         var job = JobController.Instance!.GetJob!;
         var income = job.Income;
         var cash = Code.Player.Wallet.Current.Cash;
@@ -64,7 +62,7 @@ public sealed class PlantingEndToEndTests
         Assert.True(Vector3.Distance(spot, plant.plantToPlant!.Transform.Position) > 1f);
 
         // 2. Dug with the shovel, a hold for each dig; the hands come back for the next step.
-        game.TapKey(KeyCode.Alpha4);
+        game.TapKey(KeyCode.Alpha5);
         Assert.Equal(ToolType.Shovel, ToolsManager.Instance!.CurrentTool!.Type);
         game.AimAt(hole.GameObject, 1.1f);
         for (var i = 0; i < 10 && !hole.InteractionLocked; i++)
@@ -101,10 +99,9 @@ public sealed class PlantingEndToEndTests
         Assert.False(steps.IsShown);
         Assert.Null(PlantingController.Instance.Current);
 
-        // Played again from the save: the birch stands planted, counted for the lawn and not paid again.
-        GameSignals.LevelEntered.Subscribe(_ => AskForBirch(GameObject.FindObjectsOfType<TasksGroup>().Single(g => g.Id == groupId)));
-        game.Levels.Load("Backyard", () => game.Game.SaveGame());
-        game.RunUntil(() => game.InLevel("Backyard") && !game.Levels.IsLoading, 600, "backyard again");
+        // Played again from the save: the birch stands planted, counted for the place and not paid again.
+        game.Levels.Load("OvergrownYard", () => game.Game.SaveGame());
+        game.RunUntil(() => game.InLevel("OvergrownYard") && !game.Levels.IsLoading, 600, "the yard again");
         game.RunSeconds(0.3f);
         tree = Assert.Single(PlantedTrees());
         Assert.Equal(spot.X, tree.Transform.Position.X, 2);
@@ -116,8 +113,24 @@ public sealed class PlantingEndToEndTests
         Assert.Equal(cash - Birch.BuyPrice, Code.Player.Wallet.Current.Cash, 0.01);
     }
 
-    private static void AskForBirch(TasksGroup group) =>
-        group.tasksDefinitions.Add(new TaskDefinition { taskType = TaskType.Plant, neededItem = Birch, itemsAmount = 1 });
+    // The yard's job from its mail, the earlier gardens done.
+    private static GameHarness EnterYard()
+    {
+        var game = GameHarness.Boot();
+        game.EnterOffice();
+        var jobs = JobsManager.Instance!;
+        foreach (var record in jobs.Jobs.Where(j => j.levelToLoad != "OvergrownYard"))
+        {
+            record.isDone = true;
+        }
+
+        game.Game.SaveGame();
+        game.Game.LoadGame();
+        Assert.True(jobs.StartJob(jobs.GetMail("OvergrownYard")!));
+        game.RunUntil(() => game.InLevel("OvergrownYard") && !game.Levels.IsLoading, 600, "the yard");
+        game.RunSeconds(0.3f);
+        return game;
+    }
 
     private static List<PlantedTree> PlantedTrees() =>
         GameObject.FindObjectsOfType<PlantedTree>().Where(t => !t.GameObject.DestroyPending).ToList();
@@ -135,14 +148,18 @@ public sealed class PlantingEndToEndTests
         game.RunFrames(2);
     }
 
-    // With the hose in hand when the level has one; until then the spray is started and stopped as the hose does it.
+    // The hose taken from the wheel and held on the model until the leaves are green again.
     private static void Water(GameHarness game, Plant plant)
     {
         var water = plant.WaterablePlant!;
         Assert.True(water.Enabled);
-        water.Interact();
-        game.RunSeconds(2.3f);
-        water.StopInteraction();
+        game.TapKey(KeyCode.Alpha2);
+        Assert.Equal(ToolType.Hose, ToolsManager.Instance!.CurrentTool!.Type);
+        game.AimAt(plant.plantToPlant!, 1.8f);
+        HoldAction(game, 1f);
+        Assert.InRange(water.Progress, 0.3f, 0.7f);
+        HoldAction(game, 1.5f);
+        Assert.Equal(1f, water.Progress);
     }
 
     private static void HoldAction(GameHarness game, float seconds)

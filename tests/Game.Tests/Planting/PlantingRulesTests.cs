@@ -194,6 +194,49 @@ public sealed class PlantingRulesTests
         Assert.Equal((1f, true), (tree.Data.interactableData!.progress, tree.Data.interactableData.finished));
     }
 
+    [Fact]
+    public void Every_tree_bush_and_tank_in_the_shop_goes_through_the_steps_to_its_planted_object()
+    {
+        var problems = new List<string>();
+        var items = _items.AllItems.Where(i => i.Category is ItemCategory.Leafy or ItemCategory.Coniferous or ItemCategory.WaterTanks).ToList();
+        Assert.Equal(12, items.Count);
+        foreach (var item in items)
+        {
+            if (_items.Instantiate(item.Category, item.Id) is not Plant plant)
+            {
+                problems.Add($"{item}: not planted in steps");
+                continue;
+            }
+
+            plant.Transform.Position = new Vector3(0f, GroundY, 0f);
+            _host.RunFrames(2);
+            Planting.Setup(plant);
+            Planting.CurrentStep = PlantingStep.PrepareDigging;
+            plant.Stack!.Interact();
+            var hole = plant.plantingHole!;
+            for (var i = 0; i < 10 && !hole.InteractionLocked; i++)
+            {
+                hole.Interact();
+            }
+
+            _host.RunSeconds(PlantingHole.ReportDelay + 0.1f);
+            plant.Stack.Interact();
+            plant.Stack.Interact();
+            plant.WaterablePlant!.Interact();
+            _host.RunSeconds(6f);
+            if (plant || plant.plantedPlant is not { ActiveSelf: true } planted || planted.GetComponent<Code.Tasks.Task>() is null ||
+                planted.GetComponent<PlantedTree>()?.itemSO != item)
+            {
+                problems.Add($"{item}: stopped at {plant.CurrentStep}");
+                continue;
+            }
+
+            EngineObject.DestroyImmediate(planted);
+        }
+
+        Assert.Empty(problems);
+    }
+
     private Plant Birch(Vector3 at)
     {
         var plant = (Plant)_items.Instantiate(ItemCategory.Leafy, 2)!;

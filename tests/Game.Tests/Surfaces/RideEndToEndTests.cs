@@ -51,6 +51,17 @@ public sealed class RideEndToEndTests
         Assert.Same(machine.Transform, pc.CamController!.Transform.Parent);
         Assert.True(PlayerUI.Instance!.CancelButton!.GameObject.ActiveInHierarchy);
 
+        // A wall between the machine and the camera's place brings the camera in front of it.
+        var wall = new GameObject("Test Wall");
+        wall.Transform.Position = machine.Transform.Position - (machine.Transform.Forward * 1.8f) + new Vector3(0f, 1.5f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 0.2f);
+        game.RunFrames(2);
+        var behind = Vector3.Dot(pc.CamController.Transform.Position - machine.Transform.Position, -machine.Transform.Forward);
+        Assert.InRange(behind, 0f, 1.8f - 0.1f);
+        GameObject.Destroy(wall);
+        game.RunFrames(2);
+        Assert.Equal(RideMode.CameraOffset, ride.CameraLocalPosition);
+
         // Forward: lawn behind it, paid as the footprint's share (12 a full 1 x 0.4 m footprint). The roll turns
         // with the distance and the machine rumbles while it moves, not when it stands.
         var start = machine.Transform.Position;
@@ -125,6 +136,13 @@ public sealed class RideEndToEndTests
         var prompt = game.Hud().Panel<AssignableActionUI>()!;
         Assert.True(prompt.Active);
         Assert.Equal(machine.Seat!.GetCurrentText, prompt.infoText!.Content);
+
+        // The prompt follows a change of language made while the machine stands.
+        var settings = Code.BaseSystems.Settings.SettingsManager.Instance!;
+        var english = settings.Language;
+        settings.Language = Code.BaseSystems.Translations.TranslationsManager.Instance!.Language(Code.BaseSystems.Translations.LanguageEnum.pl);
+        Assert.Equal("Wsiądź na maszynę do trawy", machine.Seat.GetCurrentText);
+        settings.Language = english;
         game.TapAction();
         var again = RideMode.Current!;
         Assert.Same(machine, again.Roller);

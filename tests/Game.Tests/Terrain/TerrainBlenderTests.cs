@@ -68,3 +68,26 @@ public sealed class TerrainBlenderTests
         Assert.True(place.Done);
     }
 }
+
+[Collection("World")]
+public sealed class ShippedTerrainTests
+{
+    [Fact]
+    public void The_shipped_terrains_load_and_are_what_their_recipes_make()
+    {
+        World.ResetForTests();
+        foreach (var (name, build) in OriginalTerrains.All)
+        {
+            var shipped = TerrainFile.LoadOriginal(name);
+            Assert.NotNull(shipped);
+            var made = build();
+            Assert.Equal((made.Resolution, made.LayerCount, made.DetailResolution, made.Size), (shipped!.Resolution, shipped.LayerCount, shipped.DetailResolution, shipped.Size));
+            Assert.Equal(made.CountDetail(), shipped.CountDetail());
+            Assert.True(made.DetailCells.SequenceEqual(shipped.DetailCells), $"{name}: run the bench command 'terrains' to write it again");
+            for (var i = 0; i < made.HeightSamples.Length; i++)
+            {
+                Assert.True(MathF.Abs(made.HeightSamples[i] - shipped.HeightSamples[i]) < 2e-5f, $"{name}: height {i}");
+            }
+        }
+    }
+}

@@ -34,7 +34,7 @@ public sealed class TreeChopTests
         var spot = SpotOf(tree, 40);
         Seed(tree, choppedBefore, spot);
 
-        var result = tree.Chop(40, tree.Trunk!.Transform.Position, -Vector3.UnitZ, Vector3.UnitZ, Wood);
+        var result = tree.Chop(40, CornerAt(tree, 40), -Vector3.UnitZ, Vector3.UnitZ, Wood);
 
         Assert.Equal(cuts ? ChopResult.Felled : ChopResult.Chopped, result);
         Assert.Equal(cuts, tree.IsCut);
@@ -56,14 +56,30 @@ public sealed class TreeChopTests
         Assert.False(tree.IsCut);
         Assert.Equal(ToolType.Axe, tree.ToolNeeded);
 
-        // The same corner blow after blow (its triangle moves to the chopped sub-mesh, so it is looked up again).
+        // Blows at one corner: three chops there, then the next nearest corner of the triangle takes the blow.
         var fresh = MakeTree(new Vector3(5f, 0f, 0f), 0f, 1f);
-        var corner = fresh.TrunkMesh!.Vertices[fresh.TrunkMesh.Triangles[120]];
-        var results = Enumerable.Range(0, 4).Select(_ => fresh.Chop(TriangleFrom(fresh, corner), Vector3.Zero, -Vector3.UnitZ, Vector3.UnitZ, Wood)).ToList();
-        var worn = fresh.TrunkMesh.Vertices[fresh.TrunkMesh.Triangles[TriangleFrom(fresh, corner) * 3]];
-        Assert.Equal(new[] { ChopResult.Chopped, ChopResult.Chopped, ChopResult.Chopped, ChopResult.WornOut }, results);
-        Assert.Equal(0.06f, worn.Z - corner.Z, 4);
-        Assert.All(fresh.Record.modifiedVerts.Values, n => Assert.Equal(2, n));
+        var at = CornerAt(fresh, 40);
+        var first = SpotOf(fresh, 40);
+        var results = Enumerable.Range(0, 4).Select(_ => fresh.Chop(TriangleWith(fresh, first[0]), at, -Vector3.UnitZ, Vector3.UnitZ, Wood)).ToList();
+        Assert.All(results, r => Assert.Equal(ChopResult.Chopped, r));
+        Assert.All(first, v => Assert.Equal(2, fresh.Record.modifiedVerts[v]));
+        Assert.True(fresh.Record.modifiedVerts.Count > first.Count);
+
+        // A triangle worn at all three corners: heard, and nothing changes.
+        var worn = MakeTree(new Vector3(-5f, 0f, 0f), 0f, 1f);
+        var mesh = worn.TrunkMesh!;
+        foreach (var corner in mesh.Triangles.Skip(120).Take(3))
+        {
+            foreach (var v in Enumerable.Range(0, mesh.Vertices.Length).Where(i => mesh.Vertices[i] == mesh.Vertices[corner]))
+            {
+                worn.Record.modifiedVerts[v] = 2;
+            }
+        }
+
+        var before = mesh.Vertices.ToArray();
+        Assert.Equal(ChopResult.WornOut, worn.Chop(40, CornerAt(worn, 40), -Vector3.UnitZ, Vector3.UnitZ, Wood));
+        Assert.Equal(before, worn.TrunkMesh!.Vertices);
+        Assert.Equal(1, worn.TrunkMesh.SubMeshCount);
     }
 
     [Fact]
@@ -166,22 +182,15 @@ public sealed class TreeChopTests
         }
     }
 
-    // The first triangle whose first corner was at the point (followed as the point is driven in along +z).
-    private static int TriangleFrom(Tree tree, Vector3 point)
+    // Where the triangle's first corner is in the world.
+    private static Vector3 CornerAt(Tree tree, int triangle)
     {
         var mesh = tree.TrunkMesh!;
-        var all = mesh.Triangles;
-        for (var t = 0; t < all.Length / 3; t++)
-        {
-            var p = mesh.Vertices[all[t * 3]];
-            if (p.X == point.X && p.Y == point.Y && MathF.Abs(p.Z - point.Z) < 0.07f)
-            {
-                return t;
-            }
-        }
-
-        return -1;
+        return tree.Trunk!.Transform.TransformPoint(mesh.Vertices[mesh.Triangles[triangle * 3]]);
     }
+
+    // A triangle (counted over all sub-meshes, as a ray reports it) with the vertex for a corner.
+    private static int TriangleWith(Tree tree, int vertex) => Array.IndexOf(tree.TrunkMesh!.Triangles, vertex) / 3;
 
     private static List<int> SpotOf(Tree tree, int triangle)
     {

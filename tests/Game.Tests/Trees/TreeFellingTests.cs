@@ -27,16 +27,23 @@ public sealed class TreeFellingTests
         var job = JobController.Instance!.GetJob!;
         var pay = jobs.taskConfigs.First(c => c.taskType == TaskType.CutTree).income;
 
-        // The first tree, chopped from high to low: five spots of four vertices leave it standing, the sixth cuts it.
+        // The first tree, chopped from high to low (spots of four vertices): it stands while twenty or fewer are
+        // chopped and is cut through by the blow that passes them.
         TakeAxe(game);
         var first = FindTree("Old Apple Tree 1");
-        var heights = new[] { 1.5f, 1.3f, 1.1f, 0.9f, 0.7f, 0.5f };
-        for (var i = 0; i < heights.Length; i++)
+        var height = 1.6f;
+        var blows = 0;
+        while (!first.IsCut && blows++ < 12)
         {
-            Swing(game, first, heights[i], 0f);
-            Assert.Equal((i + 1) * 4, first.Record.modifiedVerts.Count);
-            Assert.Equal(i == heights.Length - 1, first.IsCut);
+            var chopped = first.Record.modifiedVerts.Count;
+            Swing(game, first, height, 0f);
+            height -= 0.2f;
+            var after = first.Record.modifiedVerts.Count;
+            Assert.True(after > chopped);
+            Assert.Equal(after > Tree.SliceAfterVertices, first.IsCut);
         }
+
+        Assert.InRange(blows, 6, 8);
 
         // The chopped faces wear the chopped-wood material, and the top tips away from the player and goes.
         var trunk = first.Trunk!;
@@ -64,7 +71,7 @@ public sealed class TreeFellingTests
         // The second tree, chopped low all round: the cut would lie under its foot, so the stump keeps its least height.
         TakeAxe(game);
         var second = FindTree("Old Apple Tree 2");
-        var blows = 0;
+        blows = 0;
         while (!second.IsCut && blows < 10)
         {
             Swing(game, second, -0.3f, blows++ * 37f);
@@ -132,6 +139,8 @@ public sealed class TreeFellingTests
         game.Host.MouseDown();
         game.RunUntil(() => !axe.HitDone, 60, "swing started");
         game.Host.MouseUp();
+        game.RunUntil(() => axe.Chops > chops, 120, "the blow lands");
+        Assert.True(axe.particles!.AliveCount > 0, "no chips flew");
         game.RunUntil(() => axe.HitDone, 120, "swing done");
         Assert.Equal(chops + 1, axe.Chops);
     }

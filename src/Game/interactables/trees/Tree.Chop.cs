@@ -10,8 +10,8 @@ public sealed partial class Tree
 
     /// <summary>
     /// One blow on the trunk, at triangle <paramref name="triangleIndex"/> (of all the trunk's triangles, as a
-    /// ray reports it) with the surface's world normal there. The spot is the first corner of that triangle with
-    /// every copy of it (seams, facets); it is driven in <see cref="chopDepth"/> metres along the blow, level,
+    /// ray reports it) with the surface's world normal there. The spot is the corner of that triangle nearest the
+    /// blow that can still be chopped, with every copy of it (seams, facets); it is driven in <see cref="chopDepth"/> metres along the blow, level,
     /// carried into the mesh's own space so a turned or scaled tree dents the same; the triangles around it
     /// become chopped wood. When that brings the count past <see cref="SliceAfterVertices"/> the trunk is cut
     /// through in the same blow, <see cref="cutBelowHit"/> under <paramref name="hitPoint"/>.
@@ -23,23 +23,29 @@ public sealed partial class Tree
             return ChopResult.Missed;
         }
 
-        if (FirstCorner(mesh, triangleIndex) is not { } first)
+        if (Corners(mesh, triangleIndex) is not { } corners)
         {
             return ChopResult.Missed;
         }
 
+        // The corner nearest the blow takes it; when that one is chopped through, the next nearest does, so
+        // aiming at fresh bark beside a deep notch still bites. Only a triangle worn at all three is worn out.
         var vertices = mesh.Vertices;
-        var spot = vertices[first];
-        _group.Clear();
-        for (var i = 0; i < vertices.Length; i++)
+        var local = trunk.Transform.InverseTransformPoint(hitPoint);
+        Span<int> order = stackalloc int[3] { corners.A, corners.B, corners.C };
+        SortByDistance(order, vertices, local);
+        var found = false;
+        foreach (var corner in order)
         {
-            if (vertices[i] == spot)
+            Group(vertices, vertices[corner]);
+            if (CanCutVerts(_group))
             {
-                _group.Add(i);
+                found = true;
+                break;
             }
         }
 
-        if (!CanCutVerts(_group))
+        if (!found)
         {
             return ChopResult.WornOut;
         }
@@ -92,8 +98,8 @@ public sealed partial class Tree
         renderer.Materials = list;
     }
 
-    // The first corner of a triangle counted over all sub-meshes in order (as a ray reports it), or null.
-    private static int? FirstCorner(Mesh mesh, int triangleIndex)
+    // The corners of a triangle counted over all sub-meshes in order (as a ray reports it), or null.
+    private static (int A, int B, int C)? Corners(Mesh mesh, int triangleIndex)
     {
         if (triangleIndex < 0)
         {
@@ -104,15 +110,39 @@ public sealed partial class Tree
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
             var tris = mesh.GetTriangles(s);
-            if (index < tris.Length)
+            if (index + 2 < tris.Length)
             {
-                return tris[index];
+                return (tris[index], tris[index + 1], tris[index + 2]);
             }
 
             index -= tris.Length;
         }
 
         return null;
+    }
+
+    private static void SortByDistance(Span<int> corners, Vector3[] vertices, Vector3 point)
+    {
+        for (var i = 1; i < corners.Length; i++)
+        {
+            for (var j = i; j > 0 && Vector3.DistanceSquared(vertices[corners[j]], point) < Vector3.DistanceSquared(vertices[corners[j - 1]], point); j--)
+            {
+                (corners[j], corners[j - 1]) = (corners[j - 1], corners[j]);
+            }
+        }
+    }
+
+    // The spot: every vertex at the position, the copies along seams and facets included.
+    private void Group(Vector3[] vertices, Vector3 spot)
+    {
+        _group.Clear();
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            if (vertices[i] == spot)
+            {
+                _group.Add(i);
+            }
+        }
     }
 
     // The bark triangles touching the spot go over to the chopped sub-mesh (each once).

@@ -206,10 +206,15 @@ public sealed partial class Tree : Interactable
         var length = MathF.Max(animationTime, 0f);
         var elapsed = 0f;
 
+        // The stump shrinks into the ground where it stands: its foot is held in place, not its middle.
+        var foot = TrunkMesh is { } mesh ? new Vector3(0f, mesh.Bounds.Min.Y, 0f) : Vector3.Zero;
+        var footAt = node.TransformPoint(foot);
+
         // Read against the time gone, not stepped per frame, so the shrink looks the same at any frame rate.
         while (elapsed < length)
         {
             node.LocalScale = start * MathF.Max(animationCurve.Evaluate(elapsed / length), 0f);
+            node.Position += footAt - node.TransformPoint(foot);
             yield return null;
             elapsed += Time.DeltaTime;
         }

@@ -6,7 +6,7 @@ namespace Code.JobSystem;
 /// The record of one job: which level, whether it is done, what it pays in full, what it has earned, and whether
 /// it is the repeat of a finished job. Saved as its fields in order; the listeners and the paid mark are not.
 /// </summary>
-public sealed class Job : IJobRecord
+public sealed class Job : IEndableJob
 {
     public string levelToLoad = string.Empty;
     public bool isDone;
@@ -59,6 +59,8 @@ public sealed class Job : IJobRecord
     public Action<int>? OnProgress { get; set; }
 
     public string LevelToLoad => levelToLoad;
+
+    public float AdBonus { get => adBonus; set => adBonus = value; }
 
     public bool IsDone
     {

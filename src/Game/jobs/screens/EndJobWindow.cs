@@ -4,6 +4,7 @@ using Code.Analytics;
 using Code.BaseSystems;
 using Code.BaseSystems.Ads;
 using Code.BaseSystems.Translations;
+using Code.Tasks;
 using Code.UI;
 using Greenhand.Engine;
 using Greenhand.Engine.UI;
@@ -20,8 +21,8 @@ public sealed class EndJobWindow : StackWindow
     public const float DefaultJobMultiplier = 1.5f;
     public const float DefaultRecurringMultiplier = 1.25f;
 
-    private Job? job;
-    private Func<Job, bool>? onEnd;
+    private IEndableJob? job;
+    private Func<IEndableJob, bool>? onEnd;
     private bool ended;
 
     public float JOB_MULTIPLIER { get; private set; } = DefaultJobMultiplier;
@@ -42,18 +43,23 @@ public sealed class EndJobWindow : StackWindow
     /// Sets the window up for a running job. The factors are read here, each time, so a remote value that
     /// arrived after the window was first made counts; a bad value falls back to its default.
     /// </summary>
-    public void Setup(Job running, Func<Job, bool> end)
+    public void Setup(Job running, Func<Job, bool> end) => Setup(running, j => end((Job)j), recurring: false);
+
+    /// <summary>Sets the window up for a cycle of a recurring job: the advertisement uses the recurring factor.</summary>
+    public void Setup(RecurringJob running, Func<RecurringJob, bool> end) => Setup(running, j => end((RecurringJob)j), recurring: true);
+
+    private void Setup(IEndableJob running, Func<IEndableJob, bool> end, bool recurring)
     {
         job = running;
         onEnd = end;
         ended = false;
         ReadMultipliers();
         QuestionText.Content = string.Format(CultureInfo.CurrentCulture, TranslationsManager.Phrase("jobEndQuestion"),
-            running.income.ToCash(), running.ProgressPercentage.ToString(CultureInfo.InvariantCulture));
+            running.Income.ToCash(), running.ProgressPercentage.ToString(CultureInfo.InvariantCulture));
         SetButtons(true);
         EndButton.OnClick.Clear();
         EndButton.OnClick.Subscribe(OnEndClicked);
-        SetupRewarded(JOB_MULTIPLIER);
+        SetupRewarded(recurring ? RECURRING_MULTIPLIER : JOB_MULTIPLIER);
     }
 
     protected override void OnPop()
@@ -111,7 +117,7 @@ public sealed class EndJobWindow : StackWindow
         {
             if (!ended && job is not null)
             {
-                ads.ShowRewarded(multiplier * job.income);
+                ads.ShowRewarded(multiplier * job.Income);
             }
         });
     }
@@ -141,7 +147,7 @@ public sealed class EndJobWindow : StackWindow
         SetButtons(false);
         var finished = job;
         // What the advertisement added is kept apart, so the archive can still show the share of the work.
-        finished.adBonus = MathF.Max(0f, amount - finished.income);
+        finished.AdBonus = MathF.Max(0f, amount - finished.Income);
         finished.Income = amount;
         onEnd(finished);
         Log("FinishJobWithAd_{0}", finished);
@@ -154,10 +160,10 @@ public sealed class EndJobWindow : StackWindow
         RewardedAdButton.Interactable = on;
     }
 
-    private static void Log(string format, Job finished) =>
-        AnalyticsManager.Instance?.LogEvent(string.Format(CultureInfo.InvariantCulture, format, finished.levelToLoad), new[]
+    private static void Log(string format, IEndableJob finished) =>
+        AnalyticsManager.Instance?.LogEvent(string.Format(CultureInfo.InvariantCulture, format, finished.LevelToLoad), new[]
         {
-            new Parameter("income", finished.income),
+            new Parameter("income", finished.Income),
             new Parameter("jobProgress", finished.ProgressPercentage),
         });
 }

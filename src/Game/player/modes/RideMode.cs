@@ -20,6 +20,15 @@ public sealed class RideMode : PlayerMode
 
     public const float CameraPitch = 32f;
 
+    /// <summary>The point of the machine the camera looks from, in its own frame: something solid between it and the
+    /// camera's place (a hedge, a wall behind the machine) brings the camera in front of it.</summary>
+    public static readonly Vector3 CameraPivot = new(0f, 1.2f, 0f);
+
+    /// <summary>How far the camera keeps from what is in its way, and the least share of its distance it keeps.</summary>
+    public const float CameraMargin = 0.2f;
+
+    public const float CameraNearest = 0.25f;
+
     private readonly PlayerInteractions _player;
     private readonly GrassRoller _roller;
     private readonly Action _end;
@@ -156,6 +165,8 @@ public sealed class RideMode : PlayerMode
             return;
         }
 
+        KeepCameraClear();
+
         // The HUD gives the walk back when the tablet closes; the player sits on the machine.
         if (PlayerController.Instance?.Movement is { MovementLocked: false } walk)
         {
@@ -219,6 +230,39 @@ public sealed class RideMode : PlayerMode
             var roller = _roller;
             roller.Park(() => Begin(roller));
         }
+    }
+
+    /// <summary>Where the camera sits now, in the machine's frame (nearer than <see cref="CameraOffset"/> when something is in the way).</summary>
+    public Vector3 CameraLocalPosition { get; private set; } = CameraOffset;
+
+    private void KeepCameraClear()
+    {
+        if (PlayerController.Instance?.CamController is not { } cam || !cam || cam.Transform.Parent != _roller.Transform)
+        {
+            return;
+        }
+
+        var t = _roller.Transform;
+        var pivot = t.TransformPoint(CameraPivot);
+        var wanted = t.TransformPoint(CameraOffset);
+        var line = wanted - pivot;
+        var length = line.Length();
+        var nearest = length;
+        if (length > 1e-4f)
+        {
+            foreach (var hit in Physics.RaycastAll(pivot, line / length, length, Physics.AllLayers, QueryTriggerInteraction.Ignore))
+            {
+                if (hit.Distance < nearest && hit.Collider is { } c && c.GetComponentInParent<GrassRoller>() != _roller
+                    && c.GetComponentInParent<PlayerController>() is null)
+                {
+                    nearest = hit.Distance;
+                }
+            }
+        }
+
+        var share = nearest >= length ? 1f : MathF.Max(CameraNearest, (nearest - CameraMargin) / length);
+        CameraLocalPosition = CameraPivot + ((CameraOffset - CameraPivot) * share);
+        cam.Transform.LocalPosition = CameraLocalPosition;
     }
 
     private static bool Key(KeyCode a, KeyCode b) => Input.GetKey(a) || Input.GetKey(b);

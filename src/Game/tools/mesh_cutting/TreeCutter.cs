@@ -1,3 +1,4 @@
+using System.Numerics;
 using Code.Interactables;
 using Greenhand.Engine;
 
@@ -23,6 +24,9 @@ public sealed class TreeCutter : Behaviour
     /// <summary>What the last blow did (for the axe's effects and the tests).</summary>
     public ChopResult LastResult { get; private set; }
 
+    /// <summary>Where the last blow that met a tree landed, and the bark's outward normal there.</summary>
+    public (Vector3 Point, Vector3 Normal) LastHit { get; private set; }
+
     /// <summary>
     /// One blow: true when it met a tree's trunk that still stands (also a spot already chopped through, which
     /// is heard but changes nothing); false when there was nothing to chop.
@@ -37,6 +41,7 @@ public sealed class TreeCutter : Behaviour
             return false;
         }
 
+        LastHit = (hit.Point, hit.Normal);
         var tree = hit.Collider.GameObject.GetComponentInParent<Tree>();
         if (tree is null || tree.IsCut || tree.IsRemoving)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Code.Interactables;
 using Code.Tools.MeshCutting;
 using Greenhand.Engine;
@@ -18,7 +19,12 @@ public sealed class Axe : ToolObject
     public const string ChopSound = "AxeChop";
 
     public ToolAnimator? animator;
-    public ToolParticles? particles;
+
+    /// <summary>Authored: the chips thrown out of the bark where a blow lands.</summary>
+    public ParticleEmitter? particles;
+
+    /// <summary>How many chips a blow throws.</summary>
+    public int chipsPerBlow = 14;
 
     /// <summary>Authored: the edge that chops.</summary>
     public TreeCutter? cutter;
@@ -72,7 +78,19 @@ public sealed class Axe : ToolObject
         StopCoroutine(_hit);
         _hit = null;
         _hitDone = true;
-        particles?.Stop();
+    }
+
+    // The chips leave the bark at the spot, out along its normal and a little up, and fly on in the world.
+    private void ThrowChips(Vector3 point, Vector3 normal)
+    {
+        if (particles is null || !particles)
+        {
+            return;
+        }
+
+        var outward = Mathf.SafeNormalize(normal + new Vector3(0f, 0.35f, 0f));
+        particles.Transform.SetPositionAndRotation(point + (normal * 0.02f), Rotations.LookRotation(outward == Vector3.Zero ? Vector3.UnitY : outward));
+        particles.Emit(chipsPerBlow);
     }
 
     // A worn spot would otherwise look like the axe stopped working; the fall tells what comes next.
@@ -106,12 +124,11 @@ public sealed class Axe : ToolObject
         {
             Chops++;
             Audio?.PlaySpecificClip(ChopSound);
-            particles?.Play();
+            ThrowChips(cutter.LastHit.Point, cutter.LastHit.Normal);
             Tell(cutter.LastResult);
         }
 
         yield return new WaitForSeconds(length - point);
-        particles?.Stop();
         _hitDone = true;
         _hit = null;
     }

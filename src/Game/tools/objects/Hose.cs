@@ -7,7 +7,7 @@ namespace Code.Tools.Objects;
 /// The garden hose's spray gun: water runs while the button is held. The first use of a press starts the jet
 /// (and the mist around it) with its sound, and starts the aimed object's watering; the uses that follow in
 /// the same press do nothing, unless the aim has swept on to another object, which then gets the water
-/// instead. Releasing stops the water even if the target is finished. Hiding the hose (a window opening, the
+/// instead, and so does one swept off and back on to. Releasing stops the water even if the target is finished. Hiding the hose (a window opening, the
 /// tool changed) turns the water off completely: the sprays and the sound stop, the object stops getting
 /// wet and the next press starts afresh.
 /// </summary>
@@ -18,6 +18,12 @@ public sealed class Hose : ToolObject
 
     /// <summary>Authored: the finer mist around the jet.</summary>
     public ParticleEmitter? particles_second;
+
+    /// <summary>Authored: drops thrown back where the jet lands (moved there every frame while spraying).</summary>
+    public ParticleEmitter? splash;
+
+    /// <summary>How far ahead of the eye the jet is taken to land, at most, in metres.</summary>
+    public float splashReach = 4f;
 
     private Interactable? _aimed;
     private Interactable? _watering;
@@ -54,6 +60,11 @@ public sealed class Hose : ToolObject
                 StopWatering();
                 StartWatering(onToolUseAction);
             }
+            else if (onToolUseAction is not null && Watering is not { IsInteracting: true })
+            {
+                // Swept off and back on to the same thing (the aim stopped it as it left): it gets wet again.
+                StartWatering(onToolUseAction);
+            }
 
             return;
         }
@@ -77,6 +88,35 @@ public sealed class Hose : ToolObject
     {
         base.OnDisable();
         TurnOff();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (splash is null || !splash)
+        {
+            return;
+        }
+
+        // Where the view's middle meets something solid, the jet splashes back off it.
+        var eye = Camera.Main?.Transform;
+        if (!IsInUse || eye is null ||
+            !Physics.Raycast(eye.Position, eye.Forward, out var hit, splashReach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        {
+            if (splash.IsEmitting)
+            {
+                splash.Stop();
+            }
+
+            return;
+        }
+
+        var normal = hit.Normal;
+        var up = MathF.Abs(normal.Y) > 0.9f ? System.Numerics.Vector3.UnitZ : System.Numerics.Vector3.UnitY;
+        splash.Transform.SetPositionAndRotation(hit.Point + (normal * 0.03f), Rotations.LookRotation(normal, up));
+        if (!splash.IsEmitting)
+        {
+            splash.Play();
+        }
     }
 
     private void StartWatering(Action? action)
@@ -107,6 +147,10 @@ public sealed class Hose : ToolObject
         StopWatering();
         SetSpray(false);
         IsInUse = false;
+        if (splash is not null && splash && splash.IsEmitting)
+        {
+            splash.Stop();
+        }
     }
 
     private static void Switch(ParticleEmitter? spray, bool on)

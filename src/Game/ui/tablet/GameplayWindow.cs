@@ -24,6 +24,7 @@ public sealed class GameplayWindow : StackWindow
     private bool covered = true;
     private float uncoveredFor;
     private JobController? listenedJob;
+    private RecurringJobController? listenedCycle;
     private TabletWindow? tablet;
     private EndJobWindow? endJob;
     private RateUsWindow? rateUs;
@@ -104,13 +105,18 @@ public sealed class GameplayWindow : StackWindow
             return;
         }
 
-        if (JobController.Instance is not { GetJob: { IsPaid: false, isDone: false } job } controller)
+        if (JobController.Instance is { GetJob: { IsPaid: false, isDone: false } job } controller)
         {
+            EndJob.Push();
+            EndJob.Setup(job, controller.EndJob);
             return;
         }
 
-        EndJob.Push();
-        EndJob.Setup(job, controller.EndJob);
+        if (RecurringJobController.Instance is { GetJob: { IsPaid: false } cycle } recurring)
+        {
+            EndJob.Push();
+            EndJob.Setup(cycle, recurring.EndJob);
+        }
     }
 
     /// <summary>Shows a message window over everything; its button pops it and runs <paramref name="onPop"/>.</summary>
@@ -174,6 +180,7 @@ public sealed class GameplayWindow : StackWindow
     {
         LevelController.RatingRequested.Unsubscribe(OnRatingRequested);
         listenedJob?.OnEndJobOffered.Unsubscribe(OnOffered);
+        listenedCycle?.OnEndJobOffered.Unsubscribe(OnCycleOffered);
         cashSource?.onCashChange.Unsubscribe(SetCash);
         cashSource = null;
         if (Current == this)
@@ -229,8 +236,10 @@ public sealed class GameplayWindow : StackWindow
     private void RefreshEndJob()
     {
         var job = JobController.Instance?.GetJob;
-        EndJobButton.GameObject.SetActive(job is { isDone: false, IsPaid: false } &&
-            job.ProgressPercentage >= PlayerDataController.Instance.Data.PercentToFinishJob);
+        var cycle = RecurringJobController.Instance?.GetJob;
+        var minimum = PlayerDataController.Instance.Data.PercentToFinishJob;
+        EndJobButton.GameObject.SetActive((job is { isDone: false, IsPaid: false } && job.ProgressPercentage >= minimum) ||
+            (job is null && cycle is { IsPaid: false } && cycle.ProgressPercentage >= minimum));
     }
 
     // The controller of a job level may wake after the HUD; it is picked up on the first frame it exists.
@@ -242,9 +251,18 @@ public sealed class GameplayWindow : StackWindow
             controller.OnEndJobOffered.Subscribe(OnOffered);
             listenedJob = controller;
         }
+
+        if (RecurringJobController.Instance is { } recurring && recurring != listenedCycle)
+        {
+            listenedCycle?.OnEndJobOffered.Unsubscribe(OnCycleOffered);
+            recurring.OnEndJobOffered.Subscribe(OnCycleOffered);
+            listenedCycle = recurring;
+        }
     }
 
     private void OnOffered(Job job) => OnEndJobButton();
+
+    private void OnCycleOffered(RecurringJob cycle) => OnEndJobButton();
 
     // The level asks for a rating only in a hub; it waits until nothing else is in front of the player.
     private void OnRatingRequested() => ratingWanted = true;

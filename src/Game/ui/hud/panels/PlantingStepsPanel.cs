@@ -1,41 +1,38 @@
 using System.Numerics;
+using Code.BaseSystems.Translations;
 using Code.Gameplay.Planting;
 using Greenhand.Engine;
-using Code.BaseSystems.Translations;
 using Greenhand.Engine.UI;
 
 namespace Code.UI;
 
 /// <summary>
-/// The steps of planting, on the left side while a plant is being planted: what is done, what is due now (in
-/// the sun colour) and what comes after, so a player who put the work down for a moment sees where it stands.
+/// Where a planting stands, on one line at the top under the message line while a plant is being planted: which of
+/// the five steps is due ("Planting 2/5") and what it is ("Dig the hole"), so a player who put the work down for a
+/// moment sees at a glance what comes next. Hidden while the plant is carried (the carry says what to do).
 /// </summary>
 public sealed class PlantingStepsPanel : HudPanel
 {
-    /// <summary>The phrases of the five lines, for a plant and for a water tank.</summary>
+    /// <summary>The phrases of the five steps, for a plant and for a water tank.</summary>
     public static readonly string[] PlantLines =
         ["planting_spot", "planting_dig", "planting_putIn", "planting_cover", "planting_water"];
 
     public static readonly string[] TankLines =
         ["planting_spot", "planting_dig", "planting_putInTank", "planting_cover", "planting_fill"];
 
-    private static readonly Color Done = new(0.62f, 0.72f, 0.6f, 1f);
-    private static readonly Color Later = new(0.92f, 0.92f, 0.88f, 1f);
-
-    private readonly List<Text> _lines = new();
-    private readonly List<Text> _numbers = new();
-    private readonly List<TranslationText> _phrases = new();
-    private Text? _title;
+    private Text? _count;
+    private Text? _step;
+    private TranslationText? _stepPhrase;
 
     public override HudSlot Slot => HudSlot.Top;
 
-    /// <summary>The line due now (0 to 4), or -1 while nothing is shown.</summary>
+    /// <summary>The step due now (0 to 4), or -1 while nothing is shown.</summary>
     public int CurrentLine { get; private set; } = -1;
 
-    /// <summary>The texts of the lines as shown.</summary>
-    public IReadOnlyList<Text> Lines => _lines;
+    /// <summary>The due step as it reads now.</summary>
+    public string StepText => _step?.Content ?? string.Empty;
 
-    /// <summary>Shows the steps with <paramref name="step"/> due; carrying the plant shows nothing (the carry says what to do).</summary>
+    /// <summary>Shows <paramref name="step"/> as due; carrying the plant shows nothing.</summary>
     public void Show(PlantingStep step, bool tank)
     {
         var line = LineOf(step);
@@ -45,22 +42,15 @@ public sealed class PlantingStepsPanel : HudPanel
             return;
         }
 
-        var phrases = tank ? TankLines : PlantLines;
-        for (var i = 0; i < _lines.Count; i++)
-        {
-            var phrase = phrases[i];
-            if (_phrases[i].TranslationId != phrase)
-            {
-                _phrases[i].TranslationId = phrase;
-            }
-
-            var colour = i < line ? Done : i == line ? HudStyle.Sun : Later;
-            _lines[i].Color = colour;
-            _numbers[i].Color = colour;
-        }
-
         CurrentLine = line;
         SetShown(true);
+        if (_stepPhrase is not null)
+        {
+            _stepPhrase.TranslationId = (tank ? TankLines : PlantLines)[line];
+            _stepPhrase.SetText();
+        }
+
+        ShowCount();
     }
 
     public override void Hide()
@@ -83,35 +73,36 @@ public sealed class PlantingStepsPanel : HudPanel
     protected override void Build()
     {
         var holder = GetComponent<UIRect>()!;
-        holder.SizeDelta = new Vector2(400f, 274f);
-        holder.SetAnchor(AnchorPresets.MiddleLeft, 230f, 40f);
+        holder.SizeDelta = new Vector2(780f, 64f);
+        holder.SetAnchor(AnchorPresets.TopCenter, 0f, -300f);
         var panel = UiFactory.CreatePanel(holder.Transform, "Background", HudStyle.Glass, Vector2.Zero);
         panel.RaycastTarget = false;
         panel.RectTransform.Stretch();
-        _title = UiFactory.CreateText(panel.Transform, "Title", string.Empty, 30f, TextAnchor.MiddleLeft, HudStyle.Leaf);
-        Place(_title, 0, 20f, 370f);
-        HudStyle.Translate(_title, "planting_title");
-        for (var i = 0; i < PlantLines.Length; i++)
+        var title = UiFactory.CreateText(panel.Transform, "Title", string.Empty, 30f, TextAnchor.MiddleRight, HudStyle.Leaf);
+        Place(title, 12f, 210f);
+        HudStyle.Translate(title, "planting_title");
+        _count = UiFactory.CreateText(panel.Transform, "Count", string.Empty, 30f, TextAnchor.MiddleCenter, HudStyle.Leaf);
+        Place(_count, 226f, 76f);
+        _step = UiFactory.CreateText(panel.Transform, "Step", string.Empty, 32f, TextAnchor.MiddleLeft, HudStyle.Sun);
+        Place(_step, 310f, 456f);
+        _stepPhrase = _step.GameObject.AddComponent<TranslationText>();
+    }
+
+    private void ShowCount()
+    {
+        if (_count is not null && CurrentLine >= 0)
         {
-            var number = UiFactory.CreateText(panel.Transform, "Number " + (i + 1), (i + 1) + ".", 27f, TextAnchor.MiddleLeft, Later);
-            Place(number, i + 1, 20f, 36f);
-            _numbers.Add(number);
-            var text = UiFactory.CreateText(panel.Transform, "Step " + (i + 1), string.Empty, 27f, TextAnchor.MiddleLeft, Later);
-            Place(text, i + 1, 56f, 334f);
-            _lines.Add(text);
-            var phrase = text.GameObject.AddComponent<TranslationText>();
-            phrase.TranslationId = PlantLines[i];
-            _phrases.Add(phrase);
+            _count.Content = $"{CurrentLine + 1}/{PlantLines.Length}";
         }
     }
 
-    private static void Place(Text text, int row, float x, float width)
+    private static void Place(Text text, float x, float width)
     {
         text.RaycastTarget = false;
         var rect = text.RectTransform;
-        rect.SetAnchor(AnchorPresets.TopLeft, 0f, 0f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(width, 42f);
-        rect.AnchoredPosition = new Vector2(x, -10f - (row * 42f));
+        rect.SetAnchor(AnchorPresets.MiddleLeft, 0f, 0f);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.SizeDelta = new Vector2(width, 56f);
+        rect.AnchoredPosition = new Vector2(x, 0f);
     }
 }
