@@ -190,6 +190,14 @@ public sealed class CropsEndToEndTests
         Assert.Equal(TranslationsManagerPhrase("withered"), panel.WitherText);
         Assert.Equal(string.Empty, panel.GrowthText);
 
+        // Laid out without a hole: the word sits right under the name and the glass ends under it.
+        game.RunFrames(1);
+        var frame = panel.GetComponent<Greenhand.Engine.UI.UIRect>()!.ScreenRect;
+        var rows = panel.Texts.Where(t => t.Content.Length > 0).Select(t => t.RectTransform.ScreenRect).OrderBy(r => r.Y).ToList();
+        Assert.Equal(2, rows.Count);
+        Assert.True(rows[1].Y - rows[0].YMax < rows[1].Height, $"an empty row between {rows[0]} and {rows[1]}");
+        Assert.True(frame.YMax - rows[1].YMax < rows[1].Height && rows[1].YMax <= frame.YMax, $"the glass {frame} runs on under {rows[1]}");
+
         game.TapAction();
         game.RunSeconds(1f);
         Assert.Empty(GameObject.FindObjectsOfType<ArablePlant>());

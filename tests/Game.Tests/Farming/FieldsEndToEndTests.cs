@@ -105,6 +105,37 @@ public sealed class FieldsEndToEndTests
     }
 
     [Fact]
+    public void The_layout_and_field_panels_say_their_hint_once_with_a_gap_above_the_message_line()
+    {
+        using var game = GameHarness.Boot();
+        game.BuyAndEnterFarm();
+        game.StartLayout();
+        game.RunFrames(2);
+        var line = game.Hud().GetComponentInChildren<InfoTextsController>()!;
+        var layout = FarmDriver.LayoutPanel;
+        Assert.Contains(layout.Texts, t => t.Content == TranslationsManager.Phrase("fieldDragHint"));
+        Assert.False(line.IsShowing, $"the message line repeats the panel: \"{line.ShownText}\"");
+        AssertGapAbove(layout);
+
+        // Bought while standing on it: the field's own panel tells to till it, the line stays quiet.
+        game.Click(layout.BuyButton!);
+        game.RunSeconds(0.5f);
+        var field = Assert.Single(Farmland.All);
+        Assert.True(field.IsInBounds(game.Player().Position));
+        var panel = game.Hud().FindPanel<FieldPanel>()!;
+        Assert.True(panel.IsShown);
+        Assert.Equal(TranslationsManager.Phrase("useCultivator"), panel.Hint);
+        Assert.False(line.IsShowing && line.ShownText == panel.Hint, "the message line repeats the field panel");
+        AssertGapAbove(panel);
+
+        void AssertGapAbove(HudPanel above)
+        {
+            var (top, below) = (above.GetComponent<Greenhand.Engine.UI.UIRect>()!.ScreenRect, line.GetComponent<Greenhand.Engine.UI.UIRect>()!.ScreenRect);
+            Assert.True(below.Y - top.YMax >= 4f, $"{above.GetType().Name} {top} runs into the message line {below}");
+        }
+    }
+
+    [Fact]
     public void A_tilled_field_is_counted_once_per_pixel_kept_exactly_and_sold_with_its_plants_after_a_question()
     {
         using var game = GameHarness.Boot();

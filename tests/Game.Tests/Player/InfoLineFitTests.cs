@@ -5,6 +5,7 @@ using Code.Items;
 using Code.JobSystem;
 using Code.UI;
 using Greenhand.Engine;
+using Greenhand.Engine.UI;
 using Greenhand.Game.Tests.Harness;
 using Greenhand.Game.Tests.Shop;
 using Greenhand.Game.Tests.Tablet;
@@ -47,6 +48,13 @@ public sealed class InfoLineFitTests
             var text = line.textMesh!;
             Assert.Equal(InteractionServices.Phrase("surfacePaintHint"), line.ShownText);
             Assert.Equal(text.GetLines().Count, text.VisibleLineCount);
+
+            // Said once: the price panel above keeps to the price, and the line does not run into its bottom.
+            var panel = PlayerUI.Instance.FindPanel<SurfacePricePanel>()!;
+            Assert.True(panel.IsShown);
+            Assert.DoesNotContain(panel.Texts, t => t.Content.Contains(line.ShownText, StringComparison.Ordinal));
+            var (top, below) = (panel.GetComponent<UIRect>()!.ScreenRect, line.bg!.RectTransform.ScreenRect);
+            Assert.True(top.YMax < below.Y, $"the message line {below} overlaps the price panel {top}");
         }
         finally
         {

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Code.BaseSystems;
 using Code.BaseSystems.Translations;
 using Code.Interactables;
 using Code.Items;
@@ -182,7 +182,7 @@ public sealed class HandToolTests
         var weed = Stage.Make<Weed>("weed");
 
         seller.AimedAt(bench);
-        Assert.Equal((sell, true, "+" + 12.5f.ToString("0.00", CultureInfo.CurrentCulture) + " USD"), Screen(seller));
+        Assert.Equal((sell, true, 12.5f.ToCash(showSign: true)), Screen(seller)); // money as the HUD writes it
 
         seller.AimedAt(junk);
         Assert.Equal((remove, false, string.Empty), Screen(seller));

@@ -1,3 +1,5 @@
+using Code.BaseSystems;
+using Code.BaseSystems.Currencies;
 using Code.BaseSystems.Translations;
 using Code.Interactables;
 using Code.Items;
@@ -37,7 +39,9 @@ public sealed class SellDeviceScreenTests
             var sellable = thing.GetComponent<Sellable>()!;
             Assert.Same(sellable, seller.Target);
             Assert.Equal((TranslationsManager.Phrase("sell"), true), Screen());
-            Assert.Equal(ItemsSeller.PriceText(sellable.SellPrice, "USD"), price.Text);
+            // Money as the HUD writes it: the chosen currency's format with its sign, not a code after the number.
+            Assert.Equal(sellable.SellPrice.ToCash(showSign: true), price.Text);
+            Assert.StartsWith("+$", price.Text);
 
             // The lines are labels the player reads from the front, inside the screen they sit on.
             Assert.All(new[] { label, price }, l => Assert.True(l.IsReadableFrom(eye.Position), $"{l.Text} is seen from behind"));
@@ -106,7 +110,7 @@ public sealed class SellDeviceScreenTests
                 var withPrice = id == "sell";
                 foreach (var line in withPrice ? lines : lines[..1])
                 {
-                    line.Show(line == device.cashDisplay ? ItemsSeller.PriceText(1234.5f, "PLN") : text, Color.White);
+                    line.Show(line == device.cashDisplay ? ItemsSeller.PriceText(12345.5f, CurrencyManager.Instance.Currency(CurrencyEnum.PLN)) : text, Color.White);
                     var size = line.Label.Size;
                     var room = withPrice ? screenHeight * 0.3f : screenHeight * 0.7f;
                     Assert.True(size.X <= line.maxWidth + 1e-4f && size.Y <= room,

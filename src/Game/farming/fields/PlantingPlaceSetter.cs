@@ -214,7 +214,11 @@ public sealed class PlantingPlaceSetter : SavableGameObject
 
         Code.Signals.GameSignals.ItemBought.Raise(plantField!);
         Finish();
-        PlayerUI.Instance?.SetInfoText(InteractionServices.Phrase("useCultivator"), false, 5f, true, false);
+        // Standing on the new field, its panel says this already: the line says it only to a player off it.
+        if (PlayerController.Instance is not { } player || !player || !field.IsInBounds(player.Position))
+        {
+            PlayerUI.Instance?.SetInfoText(InteractionServices.Phrase("useCultivator"), false, 5f, true, false);
+        }
     }
 
     /// <summary>Gives the field up; nothing is paid.</summary>
@@ -325,8 +329,8 @@ public sealed class PlantingPlaceSetter : SavableGameObject
             panel.Enable(true);
         }
 
+        // How to size it is the panel's hint (drag, Enter, Esc); the message line stays free for what goes wrong.
         UpdateRectangle();
-        PlayerUI.Instance?.SetInfoText(InteractionServices.Phrase("setFieldInfo"), false, 5f, false, false);
     }
 
     private Farmland? MakeField()

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Code.BaseSystems.Currencies;
 using Code.BaseSystems.Settings;
 using Code.Interactables;
 using Code.Items;
@@ -31,8 +31,7 @@ public sealed class ItemsSeller : ToolObject
     private Vector3? _labelSpot;
     private string? _priceText;
     private float _price;
-    private string? _currency;
-    private CultureInfo? _culture;
+    private Currency? _currency;
 
     /// <summary>The object the screen describes now, or null.</summary>
     public Interactable? Target { get; private set; }
@@ -40,9 +39,8 @@ public sealed class ItemsSeller : ToolObject
     /// <summary>Describes the aimed object on the screen, or the prompt to aim at something (null).</summary>
     public override void AimedAt(Interactable? target) => Describe(target);
 
-    /// <summary>The "+12.50 USD" of a price: a plus sign, two decimals, a space and the currency's short name.</summary>
-    public static string PriceText(float price, string currency) =>
-        string.Format(CultureInfo.CurrentCulture, "+{0:0.00} {1}", price, currency);
+    /// <summary>The price as the rest of the game writes money: the currency's own format, with its plus sign.</summary>
+    public static string PriceText(float price, Currency? currency) => CashFormat.Format(price, true, currency);
 
     public override void OnToolUse(Action? onToolUseAction)
     {
@@ -55,12 +53,6 @@ public sealed class ItemsSeller : ToolObject
     }
 
     protected override void OnEnable() => Describe(null);
-
-    private static string CurrencyName()
-    {
-        var data = SettingsManager.Instance?.CurrentData;
-        return data?.Currency?.ShortName ?? data?.currency.ToString() ?? string.Empty;
-    }
 
     private static bool HasSellTask(Interactable target) =>
         ObjectTasks.On(target) is { TaskTypeValue: IObjectTask.Sell };
@@ -97,11 +89,10 @@ public sealed class ItemsSeller : ToolObject
     // The aiming describes its target every frame: the price text is made again only when it would read differently.
     private string Price(float price)
     {
-        var currency = CurrencyName();
-        var culture = CultureInfo.CurrentCulture;
-        if (_priceText is null || price != _price || currency != _currency || !ReferenceEquals(culture, _culture))
+        var currency = SettingsManager.Instance?.Currency;
+        if (_priceText is null || price != _price || !ReferenceEquals(currency, _currency))
         {
-            (_price, _currency, _culture) = (price, currency, culture);
+            (_price, _currency) = (price, currency);
             _priceText = PriceText(price, currency);
         }
 

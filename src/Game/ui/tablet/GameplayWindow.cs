@@ -19,7 +19,12 @@ public sealed class GameplayWindow : StackWindow
 {
     public const float UnlockDelay = 0.05f;
 
+    // The cash backing: at least the level clock's width, the text with this much glass either side.
+    private const float CashMinWidth = 190f;
+    private const float CashPadding = 22f;
+
     private Text playerCashDisplay = null!;
+    private Image cashBacking = null!;
     private PlayerData? cashSource;
     private bool covered = true;
     private float uncoveredFor;
@@ -53,6 +58,9 @@ public sealed class GameplayWindow : StackWindow
     public TaskPanelView TaskPanel { get; private set; } = null!;
 
     public string CashText => playerCashDisplay.Content;
+
+    /// <summary>The cash label (on its glass backing, its parent).</summary>
+    public Text CashLabel => playerCashDisplay;
 
     public TabletWindow Tablet => tablet ??= CreateTablet();
 
@@ -192,8 +200,16 @@ public sealed class GameplayWindow : StackWindow
 
     protected override void Build(UIRect root)
     {
-        playerCashDisplay = UiFactory.CreateText(root.Transform, "Cash", string.Empty, 40f, TextAnchor.MiddleLeft, new Color(1f, 1f, 0.94f));
-        TabletLook.Place(playerCashDisplay, AnchorPresets.TopLeft, 260f, -50f, 460f, 64f);
+        // On the HUD's glass like the level clock under it, so it reads over pale sky and white flowers; the
+        // backing grows with the amount (SetCash).
+        cashBacking = UiFactory.CreatePanel(root.Transform, "Cash Backing", HudStyle.Glass, new Vector2(CashMinWidth, 70f));
+        cashBacking.RaycastTarget = false;
+        cashBacking.RectTransform.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        cashBacking.RectTransform.Pivot = new Vector2(0f, 1f);
+        cashBacking.RectTransform.AnchoredPosition = new Vector2(35f, -15f);
+        playerCashDisplay = UiFactory.CreateText(cashBacking.Transform, "Cash", string.Empty, 40f, TextAnchor.MiddleCenter, new Color(1f, 1f, 0.94f));
+        playerCashDisplay.RectTransform.Stretch();
+        playerCashDisplay.RaycastTarget = false;
         TabletButton = TabletLook.PhraseButton(root.Transform, "Tablet Button", "tablet", new Vector2(220f, 90f), 32f);
         TabletLook.Place(TabletButton, AnchorPresets.BottomRight, -140f, 70f, 220f, 90f);
         TabletButton.OnClick.Subscribe(OpenTablet);
@@ -215,6 +231,8 @@ public sealed class GameplayWindow : StackWindow
         PlayerHasControl = control;
         if (control)
         {
+            // Once listening, the cash keeps following the wallet while windows cover the HUD too: a purchase
+            // in the tablet shows here at once, the same as on the tablet's own line.
             var data = PlayerDataController.Instance.Data;
             SetCash(data.Cash);
             if (cashSource is null)
@@ -223,16 +241,16 @@ public sealed class GameplayWindow : StackWindow
                 cashSource = data;
             }
         }
-        else
-        {
-            cashSource?.onCashChange.Unsubscribe(SetCash);
-            cashSource = null;
-        }
 
         OnControlChanged.Invoke(control);
     }
 
-    private void SetCash(double cash) => playerCashDisplay.Content = cash.ToCash();
+    private void SetCash(double cash)
+    {
+        playerCashDisplay.Content = cash.ToCash();
+        var width = playerCashDisplay.GetPreferredSize(0) + 2f * CashPadding;
+        cashBacking.RectTransform.SizeDelta = new Vector2(MathF.Max(CashMinWidth, width), 70f);
+    }
 
     private void RefreshEndJob()
     {

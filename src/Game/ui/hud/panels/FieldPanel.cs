@@ -96,18 +96,18 @@ public sealed class FieldPanel : HudPanel
     protected override void Build()
     {
         var holder = GetComponent<UIRect>()!;
-        // Under the top edge, above the message line, clear of the tool in hand.
-        holder.SizeDelta = new Vector2(760f, 130f);
-        holder.SetAnchor(AnchorPresets.TopCenter, 0f, -75f);
+        // Under the top edge, clear of the tool in hand and with a gap above the message line (its top is 140 down).
+        holder.SizeDelta = new Vector2(760f, 124f);
+        holder.SetAnchor(AnchorPresets.TopCenter, 0f, -70f);
         var panel = UiFactory.CreatePanel(holder.Transform, "Background", HudStyle.Glass, Vector2.Zero);
         panel.RaycastTarget = false;
         panel.RectTransform.Stretch();
         title = UiFactory.CreateText(panel.Transform, "Title", string.Empty, 32f, TextAnchor.MiddleCenter, HudStyle.Sun);
         HudStyle.Place(title, AnchorPresets.TopCenter, 0f, -24f, new Vector2(740f, 44f));
         details = UiFactory.CreateText(panel.Transform, "Details", string.Empty, 28f, TextAnchor.MiddleCenter, Color.White);
-        HudStyle.Place(details, AnchorPresets.MiddleCenter, 0f, 0f, new Vector2(740f, 42f));
+        HudStyle.Place(details, AnchorPresets.TopCenter, 0f, -64f, new Vector2(740f, 42f));
         hint = UiFactory.CreateText(panel.Transform, "Hint", string.Empty, 22f, TextAnchor.MiddleCenter, new Color(0.8f, 0.9f, 0.75f, 1f));
-        HudStyle.Place(hint, AnchorPresets.BottomCenter, 0f, 22f, new Vector2(740f, 38f));
+        HudStyle.Place(hint, AnchorPresets.BottomCenter, 0f, 21f, new Vector2(740f, 38f));
         RaycastOff(panel.Transform);
     }
 

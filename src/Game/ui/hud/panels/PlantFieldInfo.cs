@@ -116,33 +116,34 @@ public sealed class PlantFieldInfo : HudPanel
     protected override void Build()
     {
         var holder = GetComponent<UIRect>()!;
-        // Kept under the top edge and above the message line: the rects are placed by their centres.
-        holder.SizeDelta = new Vector2(900f, 140f);
-        holder.SetAnchor(AnchorPresets.TopCenter, 0f, -82f);
+        // Kept under the top edge and clear of the message line under it (its top is 140 down, a message about the
+        // rectangle shows there while this is up): the rects are placed by their centres.
+        holder.SizeDelta = new Vector2(900f, 116f);
+        holder.SetAnchor(AnchorPresets.TopCenter, 0f, -72f);
         var panel = UiFactory.CreatePanel(holder.Transform, "Background", HudStyle.Glass, Vector2.Zero);
         panel.RaycastTarget = false;
         panel.RectTransform.Stretch();
 
         arrowsImage = UiFactory.CreateImage(panel.Transform, "Arrows", ArrowsPicture, GoodColor, new Vector2(54f, 54f));
         arrowsImage.RaycastTarget = false;
-        HudStyle.Place(arrowsImage, AnchorPresets.TopLeft, 60f, -42f, new Vector2(54f, 54f));
+        HudStyle.Place(arrowsImage, AnchorPresets.TopLeft, 60f, -38f, new Vector2(54f, 54f));
         sizeText = UiFactory.CreateText(panel.Transform, "Size", string.Empty, 36f, TextAnchor.MiddleLeft, Color.White);
-        HudStyle.Place(sizeText, AnchorPresets.TopLeft, 220f, -42f, new Vector2(250f, 60f));
+        HudStyle.Place(sizeText, AnchorPresets.TopLeft, 220f, -38f, new Vector2(250f, 60f));
 
         cashImage = UiFactory.CreateImage(panel.Transform, "Coin", UiFactory.Circle, GoodColor, new Vector2(46f, 46f));
         cashImage.RaycastTarget = false;
-        HudStyle.Place(cashImage, AnchorPresets.TopLeft, 385f, -42f, new Vector2(42f, 42f));
+        HudStyle.Place(cashImage, AnchorPresets.TopLeft, 385f, -38f, new Vector2(42f, 42f));
         var price = UiFactory.CreateText(panel.Transform, "Price", string.Empty, 34f, TextAnchor.MiddleLeft, GoodColor);
-        HudStyle.Place(price, AnchorPresets.TopLeft, 540f, -42f, new Vector2(250f, 60f));
+        HudStyle.Place(price, AnchorPresets.TopLeft, 540f, -38f, new Vector2(250f, 60f));
         cashDisplay = panel.GameObject.AddComponent<CashDisplay>();
         cashDisplay.cashText = price;
 
         buyButton = UiFactory.CreateButton(panel.Transform, "Buy", string.Empty, 32f);
         buyButton.GameObject.GetComponent<Image>()!.Color = HudStyle.Leaf;
-        HudStyle.Place(buyButton, AnchorPresets.TopRight, -115f, -42f, new Vector2(190f, 64f));
+        HudStyle.Place(buyButton, AnchorPresets.TopRight, -115f, -38f, new Vector2(190f, 64f));
         buyLabel = buyButton.GameObject.GetComponentInChildren<Text>(includeInactive: true);
         hint = UiFactory.CreateText(panel.Transform, "Hint", string.Empty, 24f, TextAnchor.MiddleCenter, Color.White);
-        HudStyle.Place(hint, AnchorPresets.BottomCenter, 0f, 30f, new Vector2(860f, 48f));
+        HudStyle.Place(hint, AnchorPresets.BottomCenter, 0f, 28f, new Vector2(860f, 48f));
     }
 
     private static Texture2D? _arrows;

@@ -21,6 +21,12 @@ public sealed class PlantInfo : HudPanel
     private Text? _witherTime;
     private ArablePlant? _lastPlant;
 
+    // The rows under the name, from the panel's top; the panel is the name and two rows, or one when withered.
+    private const float FirstRowY = -82f;
+    private const float SecondRowY = -130f;
+    private const float FullHeight = 170f;
+    private const float ShortHeight = 122f;
+
     public override HudSlot Slot => HudSlot.AimInfo;
 
     /// <summary>The crop shown, or null.</summary>
@@ -76,16 +82,16 @@ public sealed class PlantInfo : HudPanel
     protected override void Build()
     {
         var holder = GetComponent<UIRect>()!;
-        holder.SizeDelta = new Vector2(460f, 170f);
+        holder.SizeDelta = new Vector2(460f, FullHeight);
         holder.SetAnchor(AnchorPresets.MiddleCenter, 380f, 150f);
         var panel = UiFactory.CreatePanel(holder.Transform, "Background", HudStyle.Glass, Vector2.Zero);
         panel.RaycastTarget = false;
         panel.RectTransform.Stretch();
         _plantName = Line(panel.Transform, "Name", 34f, -30f, TextAnchor.MiddleCenter, HudStyle.Sun, 440f, 0f);
-        _growthLabel = Line(panel.Transform, "Growth Label", 24f, -82f, TextAnchor.MiddleLeft, Color.White, 250f, -95f);
-        _growthTime = Line(panel.Transform, "Growth", 26f, -82f, TextAnchor.MiddleRight, Color.White, 180f, 125f);
-        _witherLabel = Line(panel.Transform, "Water Label", 24f, -130f, TextAnchor.MiddleLeft, Color.White, 250f, -95f);
-        _witherTime = Line(panel.Transform, "Water", 26f, -130f, TextAnchor.MiddleRight, Color.White, 180f, 125f);
+        _growthLabel = Line(panel.Transform, "Growth Label", 24f, FirstRowY, TextAnchor.MiddleLeft, Color.White, 250f, -95f);
+        _growthTime = Line(panel.Transform, "Growth", 26f, FirstRowY, TextAnchor.MiddleRight, Color.White, 180f, 125f);
+        _witherLabel = Line(panel.Transform, "Water Label", 24f, SecondRowY, TextAnchor.MiddleLeft, Color.White, 250f, -95f);
+        _witherTime = Line(panel.Transform, "Water", 26f, SecondRowY, TextAnchor.MiddleRight, Color.White, 180f, 125f);
     }
 
     private static Text Line(Transform parent, string name, float size, float y, TextAnchor align, Color color, float width, float x)
@@ -124,19 +130,23 @@ public sealed class PlantInfo : HudPanel
         Set(_growthTime, growth);
         Set(_witherTime, wither);
 
-        // A word in place of a countdown takes the whole line.
-        Widen(_growthTime, growthWord);
-        Widen(_witherTime, witherWord);
+        // A word in place of a countdown takes the whole line; a withered crop has no next stage, so its word
+        // moves up under the name and the panel closes up, with no empty row between.
+        Widen(_growthTime, growthWord, FirstRowY);
+        Widen(_witherTime, witherWord, witherWord ? FirstRowY : SecondRowY);
+        if (GetComponent<UIRect>() is { } holder)
+        {
+            holder.SizeDelta = new Vector2(holder.SizeDelta.X, witherWord ? ShortHeight : FullHeight);
+        }
     }
 
-    private static void Widen(Text? text, bool whole)
+    private static void Widen(Text? text, bool whole, float y)
     {
         if (text is null)
         {
             return;
         }
 
-        var y = text.RectTransform.AnchoredPosition.Y;
         text.Alignment = whole ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight;
         text.RectTransform.SetAnchor(AnchorPresets.TopCenter, whole ? 0f : 125f, y);
         text.RectTransform.SizeDelta = new Vector2(whole ? 440f : 180f, text.RectTransform.SizeDelta.Y);

@@ -7,12 +7,14 @@ using Greenhand.Engine.UI;
 
 namespace Code.UI;
 
-/// <summary>The aggregate in the brush and its price per square metre, at the top of the screen, with how to spread it.</summary>
+/// <summary>
+/// The aggregate in the brush and its price per square metre, at the top of the screen. How to spread it is the
+/// message line's to say (when the brush comes into the hands), not this panel's as well.
+/// </summary>
 public sealed class SurfacePricePanel : HudPanel
 {
     private static readonly string[] AggregateNames = { "item_gravel", "item_bark", "item_sand" };
     private Text? _price;
-    private Text? _hint;
     private int _shownAggregate = -1;
     private double _shownPrice = double.NaN;
 
@@ -21,8 +23,8 @@ public sealed class SurfacePricePanel : HudPanel
     /// <summary>The price line as it reads now.</summary>
     public string Text => _price?.Content ?? string.Empty;
 
-    /// <summary>The price line and the hint.</summary>
-    public IEnumerable<Text> Texts => new[] { _price, _hint }.OfType<Text>();
+    /// <summary>The panel's texts (the price line).</summary>
+    public IEnumerable<Text> Texts => new[] { _price }.OfType<Text>();
 
     public void Show(int aggregate, double pricePerSquareMetre)
     {
@@ -34,11 +36,6 @@ public sealed class SurfacePricePanel : HudPanel
             if (_price is not null)
             {
                 _price.Content = string.IsNullOrEmpty(name) ? price : $"{name}: {price}";
-            }
-
-            if (_hint is not null)
-            {
-                _hint.Content = InteractionServices.Phrase("surfacePaintHint");
             }
         }
 
@@ -54,17 +51,14 @@ public sealed class SurfacePricePanel : HudPanel
     protected override void Build()
     {
         var holder = GetComponent<UIRect>()!;
-        // Kept under the top edge and above the message line: the rects are placed by their centres.
-        holder.SizeDelta = new Vector2(820f, 132f);
-        holder.SetAnchor(AnchorPresets.TopCenter, 0f, -82f);
+        // Kept under the top edge and clear of the message line under it (its top is 140 down): the rects are
+        // placed by their centres.
+        holder.SizeDelta = new Vector2(820f, 76f);
+        holder.SetAnchor(AnchorPresets.TopCenter, 0f, -56f);
         var panel = UiFactory.CreatePanel(holder.Transform, "Background", HudStyle.Glass, Vector2.Zero);
         panel.RaycastTarget = false;
         panel.RectTransform.Stretch();
         _price = UiFactory.CreateText(panel.Transform, "Price", string.Empty, 36f, TextAnchor.MiddleCenter, HudStyle.Sun);
-        _price.RectTransform.SetAnchor(AnchorPresets.TopCenter, 0f, -30f);
-        _price.RectTransform.SizeDelta = new Vector2(800f, 52f);
-        _hint = UiFactory.CreateText(panel.Transform, "Hint", string.Empty, 22f, TextAnchor.MiddleCenter, Color.White);
-        _hint.RectTransform.SetAnchor(AnchorPresets.BottomCenter, 0f, 38f);
-        _hint.RectTransform.SizeDelta = new Vector2(800f, 66f);
+        _price.RectTransform.Stretch(8f);
     }
 }
