@@ -148,6 +148,7 @@ public sealed class GameplayWindow : StackWindow
         }
 
         LevelController.RatingRequested.Subscribe(OnRatingRequested);
+        ListenToCash();
     }
 
     protected override void Update()
@@ -231,18 +232,25 @@ public sealed class GameplayWindow : StackWindow
         PlayerHasControl = control;
         if (control)
         {
-            // Once listening, the cash keeps following the wallet while windows cover the HUD too: a purchase
-            // in the tablet shows here at once, the same as on the tablet's own line.
-            var data = PlayerDataController.Instance.Data;
-            SetCash(data.Cash);
-            if (cashSource is null)
-            {
-                data.onCashChange.Subscribe(SetCash);
-                cashSource = data;
-            }
+            ListenToCash();
         }
 
         OnControlChanged.Invoke(control);
+    }
+
+    // From the start on, the cash follows the wallet while windows cover the HUD too (the first tutorial card, the
+    // tablet): a purchase in the tablet shows here at once, the same as on the tablet's own line.
+    private void ListenToCash()
+    {
+        var data = PlayerDataController.Instance.Data;
+        if (!ReferenceEquals(cashSource, data))
+        {
+            cashSource?.onCashChange.Unsubscribe(SetCash);
+            data.onCashChange.Subscribe(SetCash);
+            cashSource = data;
+        }
+
+        SetCash(data.Cash);
     }
 
     private void SetCash(double cash)
