@@ -12,6 +12,22 @@ namespace Greenhand.Game.Tests.Jobs;
 public sealed class RecurringGuardsTests
 {
     [Fact]
+    public void A_new_players_recurring_tab_says_it_is_empty_and_the_inbox_with_mails_does_not()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var list = game.OpenMails().JobList;
+        game.Click(list.RecurringListButton.Button);
+        Assert.Empty(list.Items);
+        Assert.True(list.EmptyText.IsActiveAndEnabled);
+        Assert.Equal(Code.BaseSystems.Translations.TranslationsManager.Phrase("mailListEmpty"), list.EmptyText.Content);
+
+        game.Click(list.TasksListButton.Button);
+        Assert.NotEmpty(list.Items);
+        Assert.False(list.EmptyText.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void One_report_past_both_marks_offers_the_end_once_a_cycle_worth_nothing_is_never_ended_and_a_lost_config_moves_nothing()
     {
         using var game = GameHarness.Boot();

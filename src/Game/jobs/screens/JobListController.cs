@@ -28,6 +28,7 @@ public sealed class JobListController : Behaviour
     private List<MailSO> currentMailList = new();
     private bool isInboxList;
     private bool isRecurringList;
+    private Text emptyText = null!;
 
     public TabletCategoryButton TasksListButton { get; private set; } = null!;
 
@@ -39,6 +40,9 @@ public sealed class JobListController : Behaviour
 
     /// <summary>The list shown is the recurring jobs'.</summary>
     public bool IsRecurringList => isRecurringList;
+
+    /// <summary>The line a tab without mails shows.</summary>
+    public Text EmptyText => emptyText;
 
     /// <summary>The availability labels of the recurring entries, in list order ("available now" or the time left).</summary>
     public IReadOnlyList<Text> AvailabilityLabels => availability;
@@ -81,6 +85,12 @@ public sealed class JobListController : Behaviour
         list.itemsParent = content;
         list.MailContent = MailContent.Create(page);
         list.NoJobsButton = layout.BackToHub;
+
+        // A tab with no mails says so instead of showing a blank page (the recurring tab of a new player).
+        list.emptyText = TabletLook.PhraseText(layout.List.Transform, "Empty List", "mailListEmpty", 32f, TextAnchor.MiddleCenter);
+        list.emptyText.RectTransform.Stretch(40f);
+        list.emptyText.Color = TabletLook.Soft;
+        list.emptyText.GameObject.SetActive(false);
         return list;
     }
 
@@ -146,6 +156,7 @@ public sealed class JobListController : Behaviour
         availability.Clear();
         MailContent.SetActive(false, false);
         NoJobsButton.GameObject.SetActive(false);
+        emptyText.GameObject.SetActive(false);
     }
 
     private void FillList(List<MailSO> mails, bool inbox, bool recurring = false)
@@ -193,6 +204,7 @@ public sealed class JobListController : Behaviour
             y -= 115f;
         }
 
+        emptyText.GameObject.SetActive(mails.Count == 0);
         itemsParent.SizeDelta = new Vector2(0f, -y - 45f);
         itemsParent.AnchoredPosition = Vector2.Zero;
     }
