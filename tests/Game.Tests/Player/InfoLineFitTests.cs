@@ -17,6 +17,28 @@ namespace Greenhand.Game.Tests.Player;
 [Trait("Category", "EndToEnd")]
 public sealed class InfoLineFitTests
 {
+    [Fact]
+    public void A_short_first_message_keeps_the_full_size_and_a_long_one_still_shrinks_to_fit()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        game.RunSeconds(0.5f);
+        var line = PlayerUI.Instance!.GetComponentInChildren<InfoTextsController>()!;
+        var text = line.textMesh!;
+        var full = text.FontSize;
+
+        // The line's first message: it has never been laid out, and a short text must not shrink for that.
+        PlayerUI.Instance.SetInfoText("Short.", false, 5f, true, true);
+        game.RunFrames(2);
+        Assert.Equal(full, text.FontSize);
+
+        var longText = string.Join(" ", Enumerable.Repeat("a rather long message", 6));
+        PlayerUI.Instance.SetInfoText(longText, false, 5f, true, true);
+        game.RunFrames(2);
+        Assert.True(text.FontSize < full);
+        Assert.Equal(text.GetLines().Count, text.VisibleLineCount);
+    }
+
     [Theory]
     [InlineData(LanguageEnum.en)]
     [InlineData(LanguageEnum.de)]

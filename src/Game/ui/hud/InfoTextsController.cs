@@ -26,6 +26,7 @@ public sealed class InfoTextsController : Behaviour
 
     private string _currentText = string.Empty;
     private float _fullSize;
+    private bool _fitPending;
     private bool _canBeInterrupted = true;
     private Coroutine? _write;
     private Coroutine? _wait;
@@ -110,8 +111,16 @@ public sealed class InfoTextsController : Behaviour
             _fullSize = textMesh.FontSize;
         }
 
-        var shown = textMesh.Content;
         textMesh.FontSize = _fullSize;
+        // A line never shown yet has no size to measure against (every word would be a line of its own and the
+        // message would shrink for nothing): it is fitted once the layout has placed it, on the next frame.
+        _fitPending = textMesh.RectTransform.LaidOutFrame < 0;
+        if (_fitPending)
+        {
+            return;
+        }
+
+        var shown = textMesh.Content;
         textMesh.Content = text;
         while (textMesh.VisibleLineCount < textMesh.GetLines().Count && textMesh.FontSize > _fullSize * MinSizeShare)
         {
@@ -119,6 +128,14 @@ public sealed class InfoTextsController : Behaviour
         }
 
         textMesh.Content = shown;
+    }
+
+    protected override void Update()
+    {
+        if (_fitPending && textMesh is not null && textMesh && textMesh.RectTransform.LaidOutFrame >= 0)
+        {
+            FitSize(_currentText);
+        }
     }
 
     protected override void OnDisable()
