@@ -14,6 +14,12 @@ public sealed partial class CameraController
     private bool _hasGlobalPose;
     private Quaternion _globalRotation = Quaternion.Identity;
 
+    // The same pose seen from the pivot's parent (the player's camera holder), so the return lands on the head
+    // the view left even when the body has walked meanwhile.
+    private Transform? _globalParent;
+    private Vector3 _globalLocalPosition;
+    private Quaternion _globalLocalRotation = Quaternion.Identity;
+
     /// <summary>A move or return is under way.</summary>
     public bool IsMoving => _move is { IsFinished: false };
 
@@ -55,6 +61,9 @@ public sealed partial class CameraController
             cameraGlobalPosition = Transform.Position;
             _globalRotation = Transform.Rotation;
             cameraGlobalEuler = Rotations.ToEuler(_globalRotation);
+            _globalParent = Transform.Parent;
+            _globalLocalPosition = Transform.LocalPosition;
+            _globalLocalRotation = Transform.LocalRotation;
             _hasGlobalPose = true;
         }
 
@@ -62,8 +71,10 @@ public sealed partial class CameraController
     }
 
     /// <summary>
-    /// Back to the pose remembered by the first locking world move, then the look is free again. Without such
-    /// a move the view stays where it is; <paramref name="onMoveEnd"/> still runs, so a caller waiting for it goes on.
+    /// Back to the pose remembered by the first locking world move, then the look is free again. The pose is
+    /// taken on the pivot's parent as it is now: a body that walked on while the view came back is followed, so
+    /// the view never stays behind where the head used to be. Without such a move the view stays where it is;
+    /// <paramref name="onMoveEnd"/> still runs, so a caller waiting for it goes on.
     /// </summary>
     public void ReturnCameraGlobalPosition(float time, Action? onMoveEnd)
     {
@@ -74,7 +85,7 @@ public sealed partial class CameraController
         }
 
         _hasGlobalPose = false;
-        StartMove(MoveWorld(cameraGlobalPosition, _globalRotation, time, onMoveEnd, unlock: true));
+        StartMove(ReturnToPose(time, onMoveEnd));
     }
 
     /// <summary>Back onto the player's camera holder (followed while the body walks), keeping the pitch, then the look is free.</summary>
@@ -173,6 +184,41 @@ public sealed partial class CameraController
         }
 
         onMoveEnd?.Invoke();
+    }
+
+    private IEnumerator ReturnToPose(float time, Action? onMoveEnd)
+    {
+        var t = Transform;
+        var start = t.Position;
+        var startRotation = t.Rotation;
+        var elapsed = 0f;
+        while (elapsed < time)
+        {
+            var ratio = Ratio(ref elapsed, time);
+            var (pos, rotation) = RememberedPose();
+            t.Position = Vector3.Lerp(start, pos, ratio);
+            t.Rotation = Rotations.Slerp(startRotation, rotation, ratio);
+            yield return null;
+        }
+
+        var (end, endRotation) = RememberedPose();
+        t.SetPositionAndRotation(end, endRotation);
+        _globalParent = null;
+        LockInput = false;
+        onMoveEnd?.Invoke();
+    }
+
+    // Where the locking move started, read on the parent every frame; the world pose when the view has another
+    // parent by now (or the old one is gone).
+    private (Vector3 Position, Quaternion Rotation) RememberedPose()
+    {
+        var parent = _globalParent;
+        if (parent is not null && parent && Transform.Parent == parent)
+        {
+            return (parent.TransformPoint(_globalLocalPosition), parent.Rotation * _globalLocalRotation);
+        }
+
+        return (cameraGlobalPosition, _globalRotation);
     }
 
     private IEnumerator ReturnToHolder(float time, Action? onMoveEnd)

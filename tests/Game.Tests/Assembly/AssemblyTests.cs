@@ -263,6 +263,36 @@ public sealed class AssemblyTests
     }
 
     [Fact]
+    public void A_player_walking_off_as_the_close_up_ends_keeps_the_view_on_the_head()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var pack = BuyAndPut(game);
+        StartAssembly(game, pack);
+        var pc = game.Player();
+        for (var i = 0; i < pack.Parts.Count; i++)
+        {
+            var part = pack.Parts[i];
+            WaitForCamera(game, part);
+
+            // The last part: the player already holds the key to back away as the view comes back.
+            if (i == pack.Parts.Count - 1)
+            {
+                game.Host.PressKey(KeyCode.S);
+            }
+
+            Hold(game, part, part.assemblyTime + 0.2f);
+        }
+
+        game.RunSeconds(1f);
+        game.Host.ReleaseKey(KeyCode.S);
+        game.RunFrames(2);
+        var view = pc.CamController!;
+        Assert.False(view.LockInput);
+        Assert.True(Vector3.Distance(view.Transform.Position, pc.CameraPosition) < 0.01f, $"the view is at {view.Transform.Position}, the head at {pc.CameraPosition}");
+    }
+
+    [Fact]
     public void A_pack_set_down_against_a_wall_is_viewed_from_this_side_of_it()
     {
         using var game = GameHarness.Boot();

@@ -34,11 +34,16 @@ public sealed class LevelBoundsTests
         return data;
     }
 
+    /// <summary>
+    /// Loaded and played in slow frames, as on a busy machine, with a key already held while the level comes up;
+    /// before each walk the view is taken away and given back as the assembly's close-up does, the walk starting
+    /// as it comes back. The body stays on the level's ground, and the view stays on its head.
+    /// </summary>
     [Theory]
     [MemberData(nameof(LevelScenes))]
     public void Walking_half_a_minute_in_each_of_eight_directions_ends_inside_the_level_on_its_ground(string level)
     {
-        using var game = OpenLevel(level);
+        using var game = OpenLevel(level, KeyCode.W);
         var bounds = GameObject.FindObjectOfType<LevelBounds>();
         Assert.True(bounds is not null, $"{level} has no bounds");
         var start = GameObject.FindObjectOfType<LevelController>()!.playerPosition;
@@ -48,26 +53,42 @@ public sealed class LevelBoundsTests
 
         foreach (var keys in EightWays)
         {
+            // A close-up a metre and a half ahead and above; it comes back as the player walks off from the start.
+            var view = player.CamController!;
+            view.MoveAndRotate(player.CameraPosition + new Vector3(0f, 1f, 1.5f), new Vector3(40f, 0f, 0f), 0.3f, null, lockInput: true);
+            Play(game, 0.3f);
             player.Body!.Teleport(start);
             player.Transform.Rotation = Quaternion.Identity;
             game.RunFrames(2);
-
+            view.ReturnCameraGlobalPosition(0.5f, null);
             foreach (var key in keys)
             {
                 game.Host.PressKey(key);
             }
 
-            game.RunSeconds(30f);
+            Play(game, 30f);
             foreach (var key in keys)
             {
                 game.Host.ReleaseKey(key);
             }
 
-            game.RunSeconds(0.5f);
+            Play(game, 0.5f);
             var at = player.Position;
+
+            // Wedged in a corner against a round thing the body may touch the ground every other frame only.
+            var grounded = player.Body.IsGrounded;
+            if (!grounded)
+            {
+                game.RunFrames(1);
+                grounded = player.Body.IsGrounded;
+            }
+
             var way = string.Join("+", keys);
             Assert.True(at.X > box.Min.X && at.X < box.Max.X && at.Z > box.Min.Z && at.Z < box.Max.Z, $"{level}, {way}: the player is outside at {at}");
-            Assert.True(at.Y is > -0.05f and < 0.5f && player.Body.IsGrounded, $"{level}, {way}: the player is off the ground at {at}");
+            Assert.True(at.Y is > -0.05f and < 0.5f && grounded, $"{level}, {way}: the player is off the ground at {at}");
+            var eye = view.Transform.Position;
+            Assert.True(Vector3.Distance(eye, player.CameraPosition) < 0.01f, $"{level}, {way}: the view is at {eye}, away from the head at {player.CameraPosition}");
+            Assert.False(view.LockInput, $"{level}, {way}: the look is still locked");
         }
 
         // The walls and fences did it: nobody had to be fetched back.
@@ -116,20 +137,38 @@ public sealed class LevelBoundsTests
         }
     }
 
-    private static GameHarness OpenLevel(string level)
+    // Some seconds of game time in the slow frames: each frame gives the game no more than the frame cap.
+    private static void Play(GameHarness game, float seconds) =>
+        game.RunFrames((int)MathF.Ceiling(seconds / MathF.Min(game.Host.FrameSeconds, Time.MaximumDeltaTime)));
+
+    // Half-second frames from the load on: each frame runs the few fixed steps the frame cap lets through, so a
+    // slow machine plays the level in slow motion rather than in longer steps. A key held meanwhile walks the
+    // player from the first step the level has, before anything of it has settled.
+    private static GameHarness OpenLevel(string level, KeyCode? held = null)
     {
         var game = GameHarness.Boot();
         game.EnterOffice();
+        game.Host.FrameSeconds = 0.5f;
+        if (held is { } key)
+        {
+            game.Host.PressKey(key);
+        }
+
         if (level != "Office")
         {
             Assert.True(game.Levels.Load(level, null));
             game.RunUntil(() => game.InLevel(level), 600, level);
         }
 
-        game.RunSeconds(0.2f);
+        Play(game, 1f);
+        if (held is { } down)
+        {
+            game.Host.ReleaseKey(down);
+            game.RunFrames(2);
+            var bounds = GameObject.FindObjectOfType<LevelBounds>()!;
+            Assert.True(bounds.Holds(game.Player().Position), $"{level}: walking in from the load took the player out to {game.Player().Position}");
+        }
 
-        // Whole physics steps per frame, a few at a time: half a minute of walking in few frames.
-        game.Host.FrameSeconds = 5 * Time.FixedDeltaTime;
         return game;
     }
 }

@@ -235,6 +235,38 @@ public sealed class RideEndToEndTests
         game.Host.ReleaseKey(KeyCode.W);
     }
 
+    [Fact]
+    public void Getting_off_a_machine_along_the_fence_sets_the_player_down_on_the_garden_side()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var jobs = JobsManager.Instance!;
+        jobs.StartJob(jobs.GetMail("GardenPath")!);
+        game.RunUntil(() => game.InLevel("GardenPath") && !game.Levels.IsLoading, 600, "garden path");
+        game.RunSeconds(0.5f);
+        PlayerDataController.Instance.Data.Cash = 1000;
+
+        // Against the west fence, looking south along it: the machine's right is the neighbour's garden.
+        var pc = PlayerController.Instance!;
+        pc.Body!.Teleport(new Vector3(-4.6f, pc.Transform.Position.Y, 2f));
+        pc.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
+        game.RunFrames(2);
+        var shop = game.OpenShop();
+        game.ClickCategory(shop, ItemCategory.Surfaces);
+        game.ClickCategory(shop, ItemCategory.RollsOfGrass);
+        game.Click(shop.Tile(ShopDriver.Item("RollsOfGrass/GardenLawn")).Button);
+        game.RunUntil(() => TabletDriver.Hud.PlayerHasControl, 120, "control back");
+        var machine = RideMode.Current!.Roller.Transform.Position;
+
+        game.Tap(KeyCode.Escape);
+        game.RunSeconds(1f);
+        Assert.Null(RideMode.Current);
+        var off = pc.Position - machine;
+        Assert.InRange(new Vector2(off.X, off.Z).Length(), 0.8f, 1.6f);
+        Assert.True(pc.Position.X > -4.7f, $"set down at {pc.Position}, over the fence");
+        Assert.Equal(0, GameObject.FindObjectOfType<Code.Levels.LevelBounds>()!.Returns);
+    }
+
     private static void Drive(GameHarness game, KeyCode key, float seconds, bool release = true)
     {
         game.Host.PressKey(key);

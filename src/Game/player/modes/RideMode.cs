@@ -142,10 +142,9 @@ public sealed class RideMode : PlayerMode
 
             if (_roller)
             {
-                // Beside the machine, on its right, facing the way it faces.
+                // Beside the machine, facing the way it faces: on its right, or where there is room for the player.
                 var t = _roller.Transform;
-                var side = t.Position + (t.Right * (_roller.bodyHalfExtents.X + 0.7f));
-                side.Y = pc.Transform.Position.Y;
+                var side = GetOffSpot(pc.Transform.Position.Y);
                 if (pc.Body is { } body)
                 {
                     body.Teleport(side);
@@ -173,6 +172,66 @@ public sealed class RideMode : PlayerMode
         }
 
         PlayerUI.Instance?.SetupCancelButton(false, null);
+    }
+
+    /// <summary>
+    /// Where the player stands on getting off: beside the machine on its right, else its left, behind or in front,
+    /// the first of them inside the level with nothing solid (a fence, a hedge) between the machine and it. A machine
+    /// driven along a fence would otherwise set the player down on the fence's far side, out of the garden.
+    /// </summary>
+    public Vector3 GetOffSpot(float height)
+    {
+        var t = _roller.Transform;
+        var e = _roller.bodyHalfExtents;
+        var centre = t.Position with { Y = height };
+        var spots = new[]
+        {
+            centre + (t.Right * (e.X + 0.7f)),
+            centre - (t.Right * (e.X + 0.7f)),
+            centre - (t.Forward * (e.Z + 0.7f)),
+            centre + (t.Forward * (e.Z + 0.7f)),
+        };
+        var bounds = GameObject.FindObjectOfType<Code.Levels.LevelBounds>();
+        foreach (var spot in spots)
+        {
+            if (InsideLevel(bounds, spot) && Clear(centre, spot))
+            {
+                return spot;
+            }
+        }
+
+        return spots[0];
+    }
+
+    // Inside the level's box with room for the body (its radius and a little) to the walls.
+    private static bool InsideLevel(Code.Levels.LevelBounds? bounds, Vector3 spot)
+    {
+        if (bounds is null || !bounds)
+        {
+            return true;
+        }
+
+        const float room = 0.4f;
+        var box = bounds.WorldBox;
+        return spot.X > box.Min.X + room && spot.X < box.Max.X - room && spot.Z > box.Min.Z + room && spot.Z < box.Max.Z - room;
+    }
+
+    // Nothing solid at waist height between the machine's middle and the spot, nor just past it.
+    private bool Clear(Vector3 centre, Vector3 spot)
+    {
+        var from = centre + new Vector3(0f, 0.5f, 0f);
+        var to = spot + new Vector3(0f, 0.5f, 0f);
+        var way = to - from;
+        var length = way.Length() + 0.35f;
+        foreach (var hit in Physics.RaycastAll(from, way, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        {
+            if (hit.Collider is { } c && c.GetComponentInParent<GrassRoller>() != _roller && c.GetComponentInParent<PlayerController>() is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public override void Tick(PlayerAim aim)
