@@ -68,6 +68,20 @@ public sealed class StepTutorialTests
         Assert.Null(GameObject.FindObjectOfType<TabletWindow>());
         Assert.Equal(S.Tools, Steps.Current);
 
+        // Its key opens it all the same: the hint and the dimming step aside while the tablet lies over the lit
+        // control (they would lie over the tablet and take its clicks), and come back when it is closed.
+        game.TapKey(KeyCode.Tab);
+        game.RunUntil(() => TabletDriver.Hud.Tablet.MenuShown, 120, "tablet open by its key");
+        game.RunFrames(2);
+        Assert.False(Panel.HintShown);
+        Assert.False(Panel.BlendeShown);
+        game.TapKey(KeyCode.Escape);
+        game.RunUntil(() => TabletDriver.Hud.IsTop, 120, "tablet closed");
+        game.RunFrames(3);
+        Assert.True(Panel.HintShown);
+        Assert.True(Panel.BlendeShown);
+        Assert.Equal(S.Tools, Steps.Current);
+
         game.Click(hud.ToolsButton!);
         Expect(game, S.ExitTools, hud.ToolsWheel!.wheelObject!.GetComponent<UIRect>());
         game.Click(hud.ToolsWheel.toolsWheelElements.First(e => e.IsSelectable).toolButton!);

@@ -184,6 +184,18 @@ public sealed class StepTutorialPanel : Behaviour
             Lit = null; // on screen from this frame, laid out from the next
         }
 
+        // A window opened over the HUD (Tab for the tablet while a step points at a HUD control) hides the
+        // control: the hint and the dimming wait until it is closed, instead of lying over the window and
+        // taking its clicks.
+        var hidden = Lit is not null && TabletWindows.Top is { } window && window && GameplayWindow.Current is { } hud && hud &&
+                     !ReferenceEquals(window, hud.GameObject) && !Lit.Transform.IsChildOf(window.Transform);
+        messagePanel?.SetActive(!hidden);
+        if (hidden)
+        {
+            blende.SetActive(false);
+            return;
+        }
+
         var size = canvas.Size;
         var scale = canvas.ScaleFactor <= 0f ? 1f : canvas.ScaleFactor;
         var card = panelRect.SizeDelta;
