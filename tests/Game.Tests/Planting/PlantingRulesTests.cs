@@ -267,6 +267,50 @@ public sealed class PlantingRulesTests
     }
 
     [Fact]
+    public void Filling_a_bought_water_tank_raises_the_water_in_its_gauge_from_empty_to_full()
+    {
+        var tanks = _items.AllItems.Where(i => i.Category == ItemCategory.WaterTanks).ToList();
+        Assert.Equal(3, tanks.Count);
+        foreach (var item in tanks)
+        {
+            var plant = (Plant)_items.Instantiate(item.Category, item.Id)!;
+            plant.Transform.Position = new Vector3(0f, GroundY, 0f);
+            _host.RunFrames(2);
+            Planting.Setup(plant);
+            Planting.CurrentStep = PlantingStep.PrepareDigging;
+            plant.Stack!.Interact();
+            var hole = plant.plantingHole!;
+            for (var i = 0; i < 10 && !hole.InteractionLocked; i++)
+            {
+                hole.Interact();
+            }
+
+            _host.RunSeconds(PlantingHole.ReportDelay + 0.1f);
+            plant.Stack.Interact();
+            plant.Stack.Interact();
+            var tank = Assert.IsType<WaterFillable>(plant.WaterablePlant);
+            var level = tank.waterSurface!;
+            Assert.True(level.GameObject.ActiveInHierarchy, $"{item}: no water shows");
+            var empty = level.LocalPosition.Y;
+            Assert.True(tank.targetY > empty + 0.2f, $"{item}: the water rises {tank.targetY - empty} m");
+
+            // Part of the way, it stops where the spraying stopped; sprayed on, it reaches the full mark.
+            tank.Interact();
+            _host.RunSeconds(tank.fillTime * 0.4f);
+            tank.StopInteraction();
+            Assert.InRange(level.LocalPosition.Y, empty + 0.05f, tank.targetY - 0.05f);
+            tank.Interact();
+            _host.RunSeconds(tank.fillTime);
+            Assert.Equal(tank.targetY, level.LocalPosition.Y, 3);
+            _host.RunSeconds(6f);
+            if (plant.plantedPlant is { } planted && planted)
+            {
+                EngineObject.DestroyImmediate(planted);
+            }
+        }
+    }
+
+    [Fact]
     public void A_dug_hole_shows_dark_sides_and_a_darker_bottom_below_the_rim_where_the_undug_one_shows_loose_soil()
     {
         var plant = Birch(new Vector3(0f, GroundY, 0f));
