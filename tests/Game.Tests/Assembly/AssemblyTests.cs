@@ -93,6 +93,33 @@ public sealed class AssemblyTests
     }
 
     [Fact]
+    public void A_plain_click_on_the_pack_with_the_hand_starts_the_assembly()
+    {
+        using var game = GameHarness.Boot();
+        game.EnterOffice();
+        var pack = BuyAndPut(game);
+        game.AimAt(pack.GameObject, 1.6f);
+        Assert.True(game.Hud().Panel<AssignableActionUI>()!.Active);
+
+        // A hold still lifts the pack to carry it; put back, it is clicked.
+        game.Host.MoveMouse(Screen.Width / 2f, Screen.Height / 2f);
+        game.Host.MouseDown();
+        game.RunUntil(() => CarryMode.Current is { Ended: false }, 600, "the pack lifted by a hold");
+        game.Host.MouseUp();
+        game.RunFrames(2);
+        Assert.False(pack.IsDuringAssembly);
+        game.Click(game.Hud().CancelButton!);
+        game.RunUntil(() => game.Aiming().CurrentMode is ToolMode, 120, "the carry cancelled");
+
+        game.AimAt(pack.GameObject, 1.6f);
+        game.TapAction();
+        game.RunFrames(2);
+        var mode = Assert.IsType<AssemblyMode>(game.Aiming().CurrentMode);
+        Assert.Same(pack, mode.Assembler);
+        Assert.True(pack.IsDuringAssembly);
+    }
+
+    [Fact]
     public void A_pack_saved_half_assembled_comes_back_whole_and_still_offers_assembly()
     {
         using var game = GameHarness.Boot();

@@ -80,6 +80,7 @@ public sealed class GrassCutterTests
         var circle = new List<(int X, int Z)>();
         GrassCutter.CellsInCircle(field, head, cutter.radius, circle);
         Assert.Equal(circle.Count, field.CutCount);
+        AssertHeadDrawnOverCircle(trimmer);
 
         // Standing still, nothing more is done.
         var cuts = cutter.Cuts;
@@ -91,6 +92,7 @@ public sealed class GrassCutterTests
         game.HoldKey(Greenhand.Engine.KeyCode.S, 1.6f);
         game.RunSeconds(0.5f);
         Assert.Equal(new[] { "Weed 0", "Weed 1", "Weed 2" }, finished.Order());
+        AssertHeadDrawnOverCircle(trimmer);
         Assert.True(field.CutCount > circle.Count * 3);
         Assert.Equal(field.CutCount, field.CountCut());
 
@@ -111,6 +113,18 @@ public sealed class GrassCutterTests
         game.RunFrames(2);
         Assert.False(cutter.IsCutting);
         Assert.True(game.Hud().CenterMarker);
+    }
+
+    // The drawn line head lies over the cut circle, just above the ground, with the shaft's far end at it.
+    private static void AssertHeadDrawnOverCircle(GrassTrimmer trimmer)
+    {
+        var drawn = trimmer.head!.Position;
+        var ring = trimmer.ring!.Position;
+        Assert.True(new Vector2(drawn.X - ring.X, drawn.Z - ring.Z).Length() < trimmer.grassCutter!.radius, $"head drawn at {drawn}, ring at {ring}");
+        Assert.InRange(drawn.Y - ring.Y, 0f, 0.3f);
+        var shaft = trimmer.shaft!;
+        var end = shaft.Position + (Vector3.Normalize(trimmer.boom!.Forward) * shaft.LocalScale.Y * 0.5f);
+        Assert.True(Vector3.Distance(end, drawn) < 0.05f, $"shaft ends at {end}, head at {drawn}");
     }
 }
 

@@ -266,6 +266,61 @@ public sealed class PlantingRulesTests
         Assert.Empty(problems);
     }
 
+    [Fact]
+    public void A_dug_hole_shows_dark_sides_and_a_darker_bottom_below_the_rim_where_the_undug_one_shows_loose_soil()
+    {
+        var plant = Birch(new Vector3(0f, GroundY, 0f));
+        Planting.Setup(plant);
+        Planting.CurrentStep = PlantingStep.PrepareDigging;
+        plant.Stack!.Interact();
+        var hole = plant.plantingHole!;
+        _host.RunFrames(2);
+        var centre = Vector3.Zero;
+        var inside = new Vector3(0f, 0f, 0.31f); // just inside the rim
+        var rim = Brightness(Surface(hole, new Vector3(0f, 0f, 0.37f), out var rimTop));
+        Assert.Equal(rim, Brightness(Surface(hole, centre, out var undug)), 3);
+        Assert.Equal(rim, Brightness(Surface(hole, inside, out _)), 3);
+        Assert.True(undug > rimTop - 0.03f);
+
+        var seen = new List<float>();
+        while (!hole.InteractionLocked)
+        {
+            hole.Interact();
+            _host.RunFrames(1);
+            seen.Add(Brightness(Surface(hole, centre, out _)));
+        }
+
+        // Each dig goes no lighter; the last one bares a bottom well under the rim and far darker than it, and the
+        // inside of the rim, seen from standing height, is darker than its top.
+        Assert.Equal(seen.OrderDescending(), seen);
+        var bottom = Brightness(Surface(hole, centre, out var depth));
+        Assert.True(bottom < rim * 0.4f, $"bottom {bottom} against the rim's {rim}");
+        Assert.True(depth < rimTop - 0.09f);
+        Assert.True(Brightness(Surface(hole, inside, out _)) < rim * 0.6f);
+    }
+
+    // The colour of the highest drawn part of the hole over a spot (in the hole's own space), and how high it is.
+    private static Color Surface(PlantingHole hole, Vector3 local, out float top)
+    {
+        var spot = hole.Transform.TransformPoint(local);
+        top = float.NegativeInfinity;
+        Color found = default;
+        foreach (var r in hole.GetComponentsInChildren<MeshRenderer>())
+        {
+            var b = r.Bounds;
+            if (spot.X >= b.Min.X && spot.X <= b.Max.X && spot.Z >= b.Min.Z && spot.Z <= b.Max.Z && b.Max.Y > top && r.SharedMaterial is { } m)
+            {
+                top = b.Max.Y;
+                found = m.Color;
+            }
+        }
+
+        Assert.True(top > float.NegativeInfinity, $"nothing of the hole drawn at {local}");
+        return found;
+    }
+
+    private static float Brightness(Color c) => (0.3f * c.R) + (0.59f * c.G) + (0.11f * c.B);
+
     private Plant Birch(Vector3 at)
     {
         var plant = (Plant)_items.Instantiate(ItemCategory.Leafy, 2)!;

@@ -15,6 +15,7 @@ public sealed partial class ToolMode
     private Action _stopTool = null!;
     private Action _toggleTool = null!;
     private Action _onBoundFinish = null!;
+    private Action _interactHover = null!;
 
     private Interactable? _bindTarget;
     private Interactable? _finishHooked;
@@ -36,6 +37,7 @@ public sealed partial class ToolMode
         _stopTool = StopTool;
         _toggleTool = ToggleTool;
         _onBoundFinish = OnBoundFinish;
+        _interactHover = () => Alive(_hover)?.Interact();
     }
 
     /// <summary>Binds the surface to the target by the binding rules (a tool that works through its object binds the tool).</summary>
@@ -64,7 +66,13 @@ public sealed partial class ToolMode
         else if (target.Progress < 1f)
         {
             _bindTarget = target;
-            BindSurface(Alive(_special) is not null ? _interactSpecial : null, _interactTarget, _stopTarget);
+
+            // A tap goes to a door under the aim, else to the object's own hover action (what its prompt offers:
+            // a flat-pack assembles on a click and is lifted by a hold).
+            var tap = Alive(_special) is not null ? _interactSpecial
+                : Alive(_hover) is { Enabled: true } hover && hover.GameObject == target.GameObject ? _interactHover
+                : null;
+            BindSurface(tap, _interactTarget, _stopTarget);
 
             // Added next to whatever else listens (the object's task among them), and taken off again on unbinding.
             HookFinish(target);

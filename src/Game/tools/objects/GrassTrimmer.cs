@@ -29,6 +29,17 @@ public sealed class GrassTrimmer : ToolObject
     /// <summary>Authored: the ring on the ground that shows the cut circle.</summary>
     public Transform? ring;
 
+    /// <summary>
+    /// Authored (optional): the shaft's boom, a child of the part held in the hands, turned each frame so it points
+    /// from the hands at the cutting head; its <see cref="shaft"/> is stretched to reach it and its
+    /// <see cref="head"/> (guard, spool and line) sits there, level, so the head is drawn where it cuts.
+    /// </summary>
+    public Transform? boom;
+
+    public Transform? shaft;
+
+    public Transform? head;
+
     /// <summary>Where the head works: where the look meets the ground, between these distances in front of the player (metres).</summary>
     public float minReach = 0.7f;
 
@@ -115,6 +126,45 @@ public sealed class GrassTrimmer : ToolObject
     }
 
     protected override void Update() => PlaceHead();
+
+    // After the hands' animation has moved them: the boom reaches from there to the head.
+    protected override void LateUpdate() => ReachHead();
+
+    /// <summary>
+    /// Points the boom from the hands at the cutting head and stretches the shaft to it; the guard lies level over
+    /// the head, turned with the player. Only the drawing: what is cut is the cutter's business.
+    /// </summary>
+    private void ReachHead()
+    {
+        if (boom is null || boom.Parent is not { } hands || grassCutter is null || PlayerController.Instance is not { } pc || !pc)
+        {
+            return;
+        }
+
+        var to = hands.InverseTransformPoint(grassCutter.Transform.Position) - boom.LocalPosition;
+        var length = to.Length();
+        if (length < 1e-3f)
+        {
+            return;
+        }
+
+        boom.LocalRotation = Rotations.LookRotation(to / length, Vector3.UnitY);
+
+        // The boom's own scale is left alone: lengths are along its forward axis in the hands' units.
+        if (shaft is not null)
+        {
+            shaft.LocalPosition = new Vector3(0f, 0f, length * 0.5f);
+            var thick = shaft.LocalScale;
+            shaft.LocalScale = new Vector3(thick.X, length, thick.Z);
+        }
+
+        if (head is not null)
+        {
+            head.LocalPosition = new Vector3(0f, 0f, length);
+            var yaw = pc.Transform.Rotation;
+            head.Rotation = yaw;
+        }
+    }
 
     /// <summary>
     /// The head goes where the look meets the ground in front, kept between the near and far reach; looking at
