@@ -111,12 +111,22 @@ public sealed class AssemblyTests
         game.Click(game.Hud().CancelButton!);
         game.RunUntil(() => game.Aiming().CurrentMode is ToolMode, 120, "the carry cancelled");
 
+        // A click as a hand makes it, about a tenth of a second down: long enough for the lift to begin.
         game.AimAt(pack.GameObject, 1.6f);
-        game.TapAction();
+        game.Host.MoveMouse(Screen.Width / 2f, Screen.Height / 2f);
+        game.Host.MouseDown();
+        game.RunSeconds(0.12f);
+        game.Host.MouseUp();
         game.RunFrames(2);
         var mode = Assert.IsType<AssemblyMode>(game.Aiming().CurrentMode);
         Assert.Same(pack, mode.Assembler);
         Assert.True(pack.IsDuringAssembly);
+
+        // The lift the press began is let go: no circle stays up and the pack is not carried off meanwhile.
+        Assert.False(game.Hud().ProgressShown);
+        game.RunSeconds(3f);
+        Assert.Same(mode, game.Aiming().CurrentMode);
+        Assert.False(pack.GetComponent<Movable>()!.IsInteracting);
     }
 
     [Fact]

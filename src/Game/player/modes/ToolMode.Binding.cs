@@ -1,5 +1,6 @@
 using Code.Interactables;
 using Code.Tools;
+using Code.UI;
 
 namespace Code.Player.Modes;
 
@@ -37,7 +38,7 @@ public sealed partial class ToolMode
         _stopTool = StopTool;
         _toggleTool = ToggleTool;
         _onBoundFinish = OnBoundFinish;
-        _interactHover = () => Alive(_hover)?.Interact();
+        _interactHover = TapHover;
     }
 
     /// <summary>Binds the surface to the target by the binding rules (a tool that works through its object binds the tool).</summary>
@@ -143,6 +144,15 @@ public sealed partial class ToolMode
             _bindTarget = finished;
             BindSurface(_interactTarget, null, null);
         }
+    }
+
+    // A click on an object that a hold would lift runs its hover action: the lift the press began is let go first,
+    // its circle taken off, so nothing goes on lifting the object behind the action (an assembly, say).
+    private void TapHover()
+    {
+        Alive(_bindTarget)?.StopInteraction();
+        PlayerUI.Instance?.ShowProgress(false, null);
+        Alive(_hover)?.Interact();
     }
 
     private void UseTool()
