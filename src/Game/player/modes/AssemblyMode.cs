@@ -101,8 +101,7 @@ public sealed class AssemblyMode : PlayerMode
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             // Neither the windows nor the HUD take Esc while the parts are out.
-            GameManager.Instance?.WindowsStack?.UseEscape();
-            PlayerUI.Instance?.GetComponent<HudShortcuts>()?.TakeEscape();
+            ClaimEscape();
         }
 
         if (_part is not { } part)

@@ -165,8 +165,7 @@ public sealed class CarryMode : PlayerMode
             if (Input.GetKeyDown(KeyCode.Escape))
             {
                 // The press is the carry's: the windows must not take it as a "back" too.
-                GameManager.Instance?.WindowsStack?.UseEscape();
-                PlayerUI.Instance?.GetComponent<HudShortcuts>()?.TakeEscape();
+                ClaimEscape();
                 Cancel();
                 return;
             }

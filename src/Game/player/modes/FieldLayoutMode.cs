@@ -126,8 +126,7 @@ public sealed class FieldLayoutMode : PlayerMode
 
         if (PlayerUI.IsUncovered && Input.GetKeyDown(KeyCode.Escape))
         {
-            GameManager.Instance?.WindowsStack?.UseEscape();
-            PlayerUI.Instance?.GetComponent<HudShortcuts>()?.TakeEscape();
+            ClaimEscape();
             _setter.OnCancel();
             return;
         }

@@ -90,8 +90,7 @@ public sealed class MowMode : PlayerMode
 
         if (PlayerUI.IsUncovered && Input.GetKeyDown(KeyCode.Escape))
         {
-            GameManager.Instance?.WindowsStack?.UseEscape();
-            PlayerUI.Instance?.GetComponent<HudShortcuts>()?.TakeEscape();
+            ClaimEscape();
             LetGo();
         }
         else if (PlayerUI.IsUncovered && Input.GetKeyDown(KeyCode.Tab))

@@ -125,8 +125,7 @@ public sealed class PaintMode : PlayerMode
 
         if (PlayerUI.IsUncovered && Input.GetKeyDown(KeyCode.Escape))
         {
-            GameManager.Instance?.WindowsStack?.UseEscape();
-            PlayerUI.Instance?.GetComponent<HudShortcuts>()?.TakeEscape();
+            ClaimEscape();
             End();
             return;
         }

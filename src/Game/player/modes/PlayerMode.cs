@@ -37,6 +37,16 @@ public abstract class PlayerMode
     protected static void BindSurface(Action? press, Action? hold, Action? release) =>
         PlayerUI.Instance?.SetActionButton(true, press, hold, release);
 
+    /// <summary>
+    /// Makes this frame's Esc the mode's: neither the windows nor the HUD take it as a "back" too. Call it only in
+    /// a frame where Esc was pressed.
+    /// </summary>
+    protected static void ClaimEscape()
+    {
+        Code.BaseSystems.GameManager.Instance?.WindowsStack?.UseEscape();
+        PlayerUI.Instance?.GetComponent<HudShortcuts>()?.TakeEscape();
+    }
+
     /// <summary>Leaves the action surface doing nothing.</summary>
     protected static void ClearSurface() => PlayerUI.Instance?.SetActionButton(false, null, null, null);
 }

@@ -249,8 +249,7 @@ public sealed class RideMode : PlayerMode
 
         if (PlayerUI.IsUncovered && Input.GetKeyDown(KeyCode.Escape))
         {
-            GameManager.Instance?.WindowsStack?.UseEscape();
-            PlayerUI.Instance?.GetComponent<HudShortcuts>()?.TakeEscape();
+            ClaimEscape();
             End();
             return;
         }
