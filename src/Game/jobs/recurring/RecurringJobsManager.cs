@@ -115,19 +115,12 @@ public sealed class RecurringJobsManager : SavableDataController
         }
 
         job.queueNo = job.queueNo + 1 >= config.queue.Count || job.queueNo < 0 ? 0 : job.queueNo + 1;
-        job.next = AfterSeconds(Clock.UtcNowTicks, config.period);
+        job.next = Code.Gameplay.TimeEvents.FarmClock.After(Clock.UtcNowTicks, Math.Max(0L, config.period));
         job.on = true;
         job.metMinPercent = false;
         job.Income = 0f;
         job.done = true;
         GetJob(job.id)?.Update(job);
-    }
-
-    /// <summary>A moment some seconds after the given ticks, saturating instead of wrapping.</summary>
-    public static long AfterSeconds(long ticks, long seconds)
-    {
-        var span = seconds >= long.MaxValue / TimeSpan.TicksPerSecond ? long.MaxValue : Math.Max(0L, seconds) * TimeSpan.TicksPerSecond;
-        return ticks > long.MaxValue - span ? long.MaxValue : ticks + span;
     }
 
     public override void SaveData(IGameState stateManager)
